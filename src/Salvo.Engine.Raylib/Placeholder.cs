@@ -1,0 +1,4 @@
+namespace Salvo.Engine.RaylibBackend;
+
+/// <summary>The desktop backend arrives here.</summary>
+internal static class Placeholder;

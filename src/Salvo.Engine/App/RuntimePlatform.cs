@@ -1,0 +1,11 @@
+namespace Salvo.Engine;
+
+public enum RuntimePlatform
+{
+    Android,
+    IPhonePlayer,
+    LinuxPlayer,
+    WindowsPlayer,
+    OSXPlayer,
+    LinuxEditor,
+}

@@ -1,0 +1,84 @@
+namespace Salvo.Engine;
+
+/// <summary>
+/// All runtime state of one run: objects, per-frame lists, clocks, schedulers, scenes, input, storage.
+/// The static facades (Time, Input, SceneManager...) read <see cref="Current"/>; a host installs a fresh one,
+/// so tests never see each other's state.
+/// </summary>
+internal sealed class World
+{
+    public const int PersistentSceneHandle = -1;
+
+    private static World? s_current;
+
+    public World()
+    {
+        Invokes = new InvokeScheduler(this);
+        Coroutines = new CoroutineScheduler(this);
+        Destroyer = new Destroyer(this);
+        Scenes = new SceneState(this);
+    }
+
+    public static World Current => s_current ??= new World();
+
+    public static void Install(World world) => s_current = world;
+
+    public Clock Clock { get; } = new();
+
+    public ObjectRegistry Objects { get; } = new();
+
+    public PhaseList Updates { get; } = new(FramePhase.Update);
+
+    public PhaseList LateUpdates { get; } = new(FramePhase.LateUpdate);
+
+    public PhaseList FixedUpdates { get; } = new(FramePhase.FixedUpdate);
+
+    public PhaseList Guis { get; } = new(FramePhase.Gui);
+
+    public List<Behaviour> PendingStart { get; } = [];
+
+    public InvokeScheduler Invokes { get; }
+
+    public CoroutineScheduler Coroutines { get; }
+
+    public Destroyer Destroyer { get; }
+
+    public SceneState Scenes { get; }
+
+    public InputState Input { get; } = new();
+
+    public ScreenState Screen { get; } = new();
+
+    public ApplicationState App { get; } = new();
+
+    public PreferenceStore Preferences { get; set; } = new();
+
+    public PhysicsWorld Physics { get; } = new();
+
+    public System.Random Rng { get; set; } = new();
+
+    public bool IsBuilding { get; set; }
+
+    /// <summary>Raised when the application is asked to quit, before the host stops.</summary>
+    public event Action? Quitting;
+
+    public void RaiseQuitting() => Quitting?.Invoke();
+
+    /// <summary>Destroys every object and forgets all pending work (used when a host shuts down).</summary>
+    public void Teardown()
+    {
+        foreach (var go in Objects.Snapshot())
+        {
+            if (go.transform.parent is null)
+            {
+                Destroyer.DestroyNow(go);
+            }
+        }
+        Objects.Compact();
+        Invokes.Clear();
+        Coroutines.Clear();
+        Destroyer.Clear();
+        PendingStart.Clear();
+        Physics.Clear();
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Salvo.Engine;
+
+/// <summary>
+/// The input of one frame. A backend (or the headless host) writes the raw device state with the Set operations;
+/// <see cref="Latch"/> at the input step turns it into this frame's held / pressed / released values and axes.
+/// Screen positions are in pixels from the top-left corner of the window.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)KeyCode.Count;
+    private readonly bool[] _raw = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _previous = new bool[KeyCount];
+    private readonly bool[] _pressedSinceLatch = new bool[KeyCount];
+    private Vector2 _rawPointer;
+    private Vector2 _lastPointer;
+    private float _rawScroll;
+    private bool _havePointer;
+    private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
+
+    /// <summary>Pixels of pointer motion per unit of the "Mouse X" / "Mouse Y" axes.</summary>
+    public float PointerAxisScale { get; set; } = 0.1f;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public float Scroll { get; private set; }
+
+    public bool AnyKeyDown { get; private set; }
+
+    public void SetKey(KeyCode key, bool down)
+    {
+        _raw[(int)key] = down;
+        if (down)
+        {
+            _pressedSinceLatch[(int)key] = true;
+        }
+    }
+
+    public void SetMouseButton(int button, bool down) => SetKey(KeyCode.Mouse0 + Math.Clamp(button, 0, 2), down);
+
+    public void SetPointer(Vector2 position)
+    {
+        _rawPointer = position;
+        if (!_havePointer)
+        {
+            // The first reading would otherwise count as a jump from the corner.
+            _lastPointer = position;
+            _havePointer = true;
+        }
+    }
+
+    public void AddScroll(float amount) => _rawScroll += amount;
+
+    /// <summary>A named axis set from outside the devices (the touch-input kit's on-screen controls).</summary>
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = value;
+
+    /// <summary>Turns raw device state into this frame's values. A press and release between two latches still counts as a press.</summary>
+    public void Latch()
+    {
+        AnyKeyDown = false;
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _previous[i] = _held[i];
+            _held[i] = _raw[i] || _pressedSinceLatch[i];
+            AnyKeyDown |= _held[i] && !_previous[i];
+            _pressedSinceLatch[i] = false;
+        }
+        PointerPosition = _rawPointer;
+        PointerDelta = _rawPointer - _lastPointer;
+        _lastPointer = _rawPointer;
+        Scroll = _rawScroll;
+        _rawScroll = 0f;
+    }
+
+    public bool GetKey(KeyCode key) => _held[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_previous[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _previous[(int)key];
+
+    public float GetAxis(string name)
+    {
+        if (_virtualAxes.TryGetValue(name, out var v) && v != 0f)
+        {
+            return v;
+        }
+        return name switch
+        {
+            // Screen Y grows downward; the axis grows upward, as a look control expects.
+            "Mouse X" => PointerDelta.X * PointerAxisScale,
+            "Mouse Y" => -PointerDelta.Y * PointerAxisScale,
+            "Mouse ScrollWheel" => Scroll * 0.1f,
+            "Horizontal" => (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1f : 0f) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1f : 0f),
+            "Vertical" => (GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow) ? 1f : 0f) - (GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow) ? 1f : 0f),
+            _ => 0f,
+        };
+    }
+
+    public void Clear()
+    {
+        Array.Clear(_raw);
+        Array.Clear(_held);
+        Array.Clear(_previous);
+        Array.Clear(_pressedSinceLatch);
+        _virtualAxes.Clear();
+        _rawScroll = 0f;
+    }
+}

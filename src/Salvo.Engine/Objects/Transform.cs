@@ -1,0 +1,344 @@
+using System.Numerics;
+
+namespace Salvo.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object, relative to its parent.
+/// Space convention: Y up, +Z forward, +X right (left-handed), angles in degrees. Euler angles are
+/// (pitch about X, yaw about Y, roll about Z), applied roll, then pitch, then yaw, and read back in [0, 360).
+/// A positive yaw turns to the right; a positive pitch looks down.
+/// </summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = [];
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Bumped on every change of this transform or an ancestor's; renderers and physics compare it.</summary>
+    internal int Version { get; private set; }
+
+    public Transform? parent { get; private set; }
+
+    internal IReadOnlyList<Transform> Children => _children;
+
+    public int childCount => _children.Count;
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent is not null)
+            {
+                t = t.parent;
+            }
+            return t;
+        }
+    }
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (!VectorMath.IsFinite(value))
+            {
+                Debug.LogError($"Transform '{name}': refused a non-finite position {value}");
+                return;
+            }
+            _localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (!VectorMath.IsFinite(value) || value.LengthSquared() < 1e-12f)
+            {
+                Debug.LogError($"Transform '{name}': refused an invalid rotation {value}");
+                return;
+            }
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => Rotation.ToEuler(_localRotation);
+        set => localRotation = Rotation.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get => parent is null ? _localPosition : parent.TransformPoint(_localPosition);
+        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
+        set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Rotation.ToEuler(rotation);
+        set => rotation = Rotation.Euler(value);
+    }
+
+    /// <summary>The scale of the whole chain, ignoring skew.</summary>
+    public Vector3 lossyScale => parent is null ? _localScale : parent.lossyScale * _localScale;
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = Rotation.LookRotation(value);
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    /// <summary>Row-vector matrix (v * M) from this object's space to world space.</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            return parent is null ? local : local * parent.localToWorldMatrix;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) =>
+        Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? Vector3.Transform(point, inverse) : point - position;
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        rotation = worldRotation;
+        position = worldPosition;
+    }
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
+        position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        var delta = Rotation.Euler(eulers);
+        if (relativeTo == Space.Self)
+        {
+            localRotation = _localRotation * delta;
+        }
+        else
+        {
+            rotation = delta * rotation;
+        }
+    }
+
+    public void Rotate(float pitch, float yaw, float roll, Space relativeTo = Space.Self) => Rotate(new Vector3(pitch, yaw, roll), relativeTo);
+
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.Self)
+        {
+            localRotation = _localRotation * Rotation.AngleAxis(angle, axis);
+        }
+        else
+        {
+            rotation = Rotation.AngleAxis(angle, axis) * rotation;
+        }
+    }
+
+    /// <summary>Turns the object about a world axis through a world point, moving and rotating it.</summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        var q = Rotation.AngleAxis(angle, axis);
+        position = point + Vector3.Transform(position - point, q);
+        rotation = q * rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var direction = worldPosition - position;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        rotation = Rotation.LookRotation(direction, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.UnitY);
+
+    public Transform GetChild(int index)
+    {
+        if (index < 0 || index >= _children.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"'{name}' has {_children.Count} children, no child {index}");
+        }
+        return _children[index];
+    }
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in current._children)
+            {
+                if (c.gameObject.name == part && !c.IsDestroyed)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    public int GetSiblingIndex() => parent?._children.IndexOf(this) ?? 0;
+
+    public void SetAsLastSibling()
+    {
+        if (parent is null)
+        {
+            return;
+        }
+        parent._children.Remove(this);
+        parent._children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (parent is null)
+        {
+            return;
+        }
+        parent._children.Remove(this);
+        parent._children.Insert(0, this);
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == parent)
+        {
+            return;
+        }
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Debug.LogError($"Transform '{name}': cannot become a child of its own descendant '{newParent.name}'");
+            return;
+        }
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        parent?._children.Remove(this);
+        parent = newParent;
+        newParent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            _localScale = new Vector3(
+                parentScale.X != 0f ? worldScale.X / parentScale.X : worldScale.X,
+                parentScale.Y != 0f ? worldScale.Y / parentScale.Y : worldScale.Y,
+                parentScale.Z != 0f ? worldScale.Z / parentScale.Z : worldScale.Z);
+            rotation = worldRot;
+            position = worldPos;
+        }
+        if (newParent is not null && !gameObject.IsPersistent && newParent.gameObject.IsPersistent)
+        {
+            gameObject.MarkPersistent();
+        }
+        Touch();
+        Activation.Propagate(gameObject);
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in _children.ToArray())
+        {
+            c.SetParent(null, true);
+        }
+    }
+
+    internal IEnumerable<Transform> SelfAndDescendants()
+    {
+        yield return this;
+        foreach (var c in _children)
+        {
+            foreach (var d in c.SelfAndDescendants())
+            {
+                yield return d;
+            }
+        }
+    }
+
+    internal void RemoveChildLink(Transform child) => _children.Remove(child);
+
+    /// <summary>Links a parent without moving, re-activating or touching anything (used while cloning).</summary>
+    internal void SetParentRaw(Transform? newParent)
+    {
+        parent?._children.Remove(this);
+        parent = newParent;
+        newParent?._children.Add(this);
+    }
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var c in _children)
+        {
+            c.Touch();
+        }
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var t = (Transform)source;
+        _localPosition = t._localPosition;
+        _localRotation = t._localRotation;
+        _localScale = t._localScale;
+    }
+}

@@ -1,0 +1,97 @@
+namespace Salvo.Engine;
+
+/// <summary>Which scene is loaded and which load is waiting for the end of the frame.</summary>
+internal sealed class SceneState
+{
+    private readonly World _world;
+    private SceneDefinition? _pending;
+    private SceneLoadOperation? _async;
+    private int _nextHandle = 1;
+
+    public SceneState(World world) => _world = world;
+
+    public SceneList List { get; set; } = new();
+
+    public SceneDefinition? Active { get; private set; }
+
+    public int ActiveHandle { get; private set; }
+
+    public bool HasPendingLoad => _pending is not null;
+
+    public void Request(SceneDefinition def)
+    {
+        _pending = def;
+        _async = null;
+    }
+
+    public SceneLoadOperation RequestAsync(SceneDefinition def)
+    {
+        var op = new SceneLoadOperation(def);
+        _async = op;
+        return op;
+    }
+
+    /// <summary>Step 6: advances a pending asynchronous load; with activation allowed, it switches at the end of the frame.</summary>
+    public void TickAsync()
+    {
+        if (_async is null)
+        {
+            return;
+        }
+        _async.Prepare();
+        if (_async.progress >= 0.9f && _async.allowSceneActivation && _pending is null)
+        {
+            _async.SwitchRequested = true;
+            _pending = _async.Target;
+        }
+    }
+
+    /// <summary>Step 9: the old scene's objects are destroyed (persistent ones stay) and the new scene is built and woken.</summary>
+    public void ApplyPending()
+    {
+        if (_pending is null)
+        {
+            return;
+        }
+        var target = _pending;
+        var op = _async is { SwitchRequested: true } ? _async : null;
+        _pending = null;
+        if (op is not null)
+        {
+            _async = null;
+        }
+        Switch(target);
+        op?.Complete();
+    }
+
+    public void Switch(SceneDefinition target)
+    {
+        foreach (var go in _world.Objects.Snapshot())
+        {
+            if (!go.IsPersistent && go.transform.parent is null)
+            {
+                _world.Destroyer.DestroyNow(go);
+            }
+        }
+        _world.Objects.Compact();
+        Active = target;
+        ActiveHandle = _nextHandle++;
+        _world.IsBuilding = true;
+        try
+        {
+            target.Build();
+        }
+#pragma warning disable CA1031 // a broken scene builder is reported; the runtime keeps running
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Debug.LogError($"Scene '{target.Name}' failed to build: {ex}");
+        }
+        finally
+        {
+            _world.IsBuilding = false;
+        }
+        var built = _world.Objects.Snapshot().Where(go => go.SceneHandle == ActiveHandle).ToList();
+        Activation.ActivateBuilt(built);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Salvo.Engine;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    Custom,
+    Routine,
+}
