@@ -1,0 +1,11 @@
+namespace Salvo.Engine;
+
+/// <summary>The ears of the scene, usually on the main camera; also the master volume.</summary>
+public sealed class AudioListener : Behaviour
+{
+    public static float volume
+    {
+        get => World.Current.Audio.MasterVolume;
+        set => World.Current.Audio.MasterVolume = Math.Clamp(value, 0f, 1f);
+    }
+}
