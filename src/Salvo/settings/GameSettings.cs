@@ -13,4 +13,6 @@ public sealed class GameSettings
     public ControlSettings Controls { get; set; } = new();
 
     public PlatformSettings Platform { get; set; } = new();
+
+    public ServicesSettings Services { get; set; } = new();
 }
