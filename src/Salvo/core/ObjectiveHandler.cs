@@ -62,7 +62,10 @@ public class ObjectiveHandler : Behaviour
         }
         foreach (var item in objective.AsociatedObjects)
         {
-            item.AObject?.SetActive(true);
+            if (item.AObject)
+            {
+                item.AObject!.SetActive(true);
+            }
         }
         WriteCount();
     }
