@@ -129,6 +129,5 @@ internal sealed class FrameLoop
         {
             w.Preferences.Flush();
         }
-        w.Clock.EndFrame();
     }
 }

@@ -152,7 +152,13 @@ internal sealed class CoroutineScheduler
         }
         if (!more || co.IsFinished)
         {
+            var ended = !co.IsFinished;
             Finish(co);
+            if (ended && co.Waiter is { IsFinished: false } waiter && waiter.Wait == co)
+            {
+                // The routine waiting on this one goes on in the same frame, so nesting adds no frames.
+                Step(waiter);
+            }
             return;
         }
         co.YieldFrame = _world.Clock.FrameCount;
@@ -165,10 +171,12 @@ internal sealed class CoroutineScheduler
                 break;
             case WaitForSeconds w:
                 co.Kind = WaitKind.GameTime;
+                co.Wait = null;
                 co.ResumeAt = _world.Clock.Time + w.Seconds;
                 break;
             case WaitForSecondsRealtime w:
                 co.Kind = WaitKind.RealTime;
+                co.Wait = null;
                 co.ResumeAt = _world.Clock.Realtime + w.Seconds;
                 break;
             case CustomYieldInstruction custom:
@@ -185,10 +193,18 @@ internal sealed class CoroutineScheduler
                     // A nested routine that ends before its first yield lets the parent go on next frame.
                     co.Kind = WaitKind.NextFrame;
                 }
+                else
+                {
+                    child.Waiter = co;
+                }
                 break;
             case Coroutine other:
                 co.Kind = WaitKind.Routine;
                 co.Wait = other;
+                if (!other.IsFinished)
+                {
+                    other.Waiter = co;
+                }
                 break;
             default:
                 co.Kind = WaitKind.NextFrame;
