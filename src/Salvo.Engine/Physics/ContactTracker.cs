@@ -4,30 +4,35 @@ using JWorld = Jitter2.World;
 namespace Salvo.Engine;
 
 /// <summary>
-/// Finds collision begins: shape pairs that have contact points after a step and had none after the previous one.
-/// All of the library's contacts are read, sleeping ones too, so a pair that falls asleep and wakes does not begin again.
+/// Finds collision begins: shape pairs with contact points (valid now, or used by the solver in the step) that were not in
+/// contact before. All of the library's contacts are read, sleeping ones too, so a pair that falls asleep and wakes does not
+/// begin again. A landing body often bounces clear for a step or two before it settles; a pair therefore counts as parted only
+/// after <see cref="PartingSteps"/> steps without contact, so one landing is one begin.
 /// </summary>
 internal sealed class ContactTracker
 {
-    private const uint ValidContactBits = 0xF;
+    public const int PartingSteps = 5;
 
-    private HashSet<(ulong, ulong)> _previous = [];
-    private HashSet<(ulong, ulong)> _current = [];
+    private const uint ContactBits = 0xFF;
+
+    private readonly Dictionary<(ulong, ulong), int> _lastSeen = [];
+    private int _step;
 
     public void Scan(JWorld world, Dictionary<ulong, ColliderShape> shapes, List<PhysicsEvent> events)
     {
-        _current.Clear();
+        _step++;
         var contacts = world.RawData.Contacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref readonly ContactData contact = ref contacts[i];
-            if ((contact.UsageMask & ValidContactBits) == 0)
+            if ((contact.UsageMask & ContactBits) == 0)
             {
                 continue;
             }
             var key = (contact.Key.Key1, contact.Key.Key2);
-            if (!_current.Add(key) || _previous.Contains(key))
+            if (!_lastSeen.TryAdd(key, _step))
             {
+                _lastSeen[key] = _step;
                 continue;
             }
             if (shapes.TryGetValue(key.Key1, out var a) && shapes.TryGetValue(key.Key2, out var b)
@@ -36,12 +41,14 @@ internal sealed class ContactTracker
                 events.Add(new PhysicsEvent(a.Owner, b.Owner, false));
             }
         }
-        (_previous, _current) = (_current, _previous);
+        foreach (var (key, seen) in _lastSeen)
+        {
+            if (_step - seen > PartingSteps)
+            {
+                _lastSeen.Remove(key);
+            }
+        }
     }
 
-    public void Clear()
-    {
-        _previous.Clear();
-        _current.Clear();
-    }
+    public void Clear() => _lastSeen.Clear();
 }
