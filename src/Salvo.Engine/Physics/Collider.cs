@@ -25,6 +25,8 @@ public abstract class Collider : Behaviour
     /// <summary>Fresh each time the collider joins the world, so a re-activated collider reports its overlaps anew.</summary>
     internal int PairId;
 
+    private Collision? _asCollision;
+
     public bool isTrigger
     {
         get => _isTrigger;
@@ -71,6 +73,9 @@ public abstract class Collider : Behaviour
             return new Bounds(transform.TransformPoint(_center), Vector3.Zero);
         }
     }
+
+    /// <summary>What a collision with this collider reports to the other party. It only reads this collider, so one serves every contact.</summary>
+    internal Collision AsCollision => _asCollision ??= new Collision(this);
 
     /// <summary>Makes the library shape for the given world scale, centred at the origin, and its rotation inside the object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation);

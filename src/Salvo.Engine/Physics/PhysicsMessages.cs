@@ -18,8 +18,8 @@ internal static class PhysicsMessages
             }
             else
             {
-                NotifyParty(e.A, e.B, new Collision(e.B));
-                NotifyParty(e.B, e.A, new Collision(e.A));
+                NotifyParty(e.A, e.B, e.B.AsCollision);
+                NotifyParty(e.B, e.A, e.A.AsCollision);
             }
         }
         events.Clear();
