@@ -33,6 +33,7 @@ internal sealed class FrameLoop
         RunFixedSteps();
         _backend?.ReadInput(w.Input, w.Screen);
         w.Input.Latch();
+        w.Interface.Process();
         InterfaceEvents?.Invoke();
         RunStarts();
         RunPhase(w.Updates, static b => b.CallUpdate());
@@ -120,6 +121,10 @@ internal sealed class FrameLoop
         w.FixedUpdates.Compact();
         w.Guis.Compact();
         w.Objects.Compact();
+        if (_backend is null)
+        {
+            w.Audio.ClearPending();
+        }
         if (w.Preferences.IsDirty)
         {
             w.Preferences.Flush();

@@ -17,6 +17,7 @@ internal sealed class World
         Coroutines = new CoroutineScheduler(this);
         Destroyer = new Destroyer(this);
         Scenes = new SceneState(this);
+        Interface = new InterfaceEvents(this);
     }
 
     public static World Current => s_current ??= new World();
@@ -54,6 +55,15 @@ internal sealed class World
     public PreferenceStore Preferences { get; set; } = new();
 
     public PhysicsWorld Physics { get; } = new();
+
+    public InterfaceEvents Interface { get; }
+
+    /// <summary>Enabled canvases, in enabling order.</summary>
+    public List<Canvas> Canvases { get; } = [];
+
+    public AudioBus Audio { get; } = new();
+
+    public SceneLook Look { get; set; } = new();
 
     public System.Random Rng { get; set; } = new();
 

@@ -76,6 +76,8 @@ internal sealed class SceneState
         _world.Objects.Compact();
         Active = target;
         ActiveHandle = _nextHandle++;
+        _world.Look = new SceneLook();
+        _world.Interface.Reset();
         _world.IsBuilding = true;
         try
         {

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Salvo.Engine;
+
+/// <summary>One sound request: what, how loud, from which object, at which game frame.</summary>
+public readonly record struct SoundEvent(SoundEventKind Kind, AudioClip? Clip, float Volume, string Source, Vector3 Position, int Frame, int SourceId);

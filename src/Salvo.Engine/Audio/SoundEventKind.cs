@@ -1,0 +1,9 @@
+namespace Salvo.Engine;
+
+public enum SoundEventKind
+{
+    Play,
+    Stop,
+    OneShot,
+    AtPoint,
+}

@@ -1,0 +1,8 @@
+namespace Salvo.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

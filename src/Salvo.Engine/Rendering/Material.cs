@@ -1,0 +1,76 @@
+namespace Salvo.Engine;
+
+/// <summary>
+/// How a surface looks: a shader name, a colour, a main texture, and named texture, float and colour slots
+/// (such as "_AlbedoMap", "_Width", "_TimeController") that shaders and game code share.
+/// </summary>
+public sealed class Material
+{
+    public const string LitShader = "Lit";
+    public const string UnlitShader = "Unlit";
+
+    private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+
+    public Material(string shader = LitShader) => this.shader = shader;
+
+    public Material(Material source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        shader = source.shader;
+        name = source.name;
+        color = source.color;
+        transparent = source.transparent;
+        foreach (var (k, v) in source._textures)
+        {
+            _textures[k] = v;
+        }
+        foreach (var (k, v) in source._floats)
+        {
+            _floats[k] = v;
+        }
+        foreach (var (k, v) in source._colors)
+        {
+            _colors[k] = v;
+        }
+    }
+
+    public string name { get; set; } = "Material";
+
+    /// <summary>The shader's name; the backend picks its program by it ("Lit", "Unlit", or an effect of the game's).</summary>
+    public string shader { get; set; }
+
+    public Color color { get; set; } = Color.white;
+
+    /// <summary>Drawn after solid surfaces with blending (flashes, fades).</summary>
+    public bool transparent { get; set; }
+
+    /// <summary>The "_MainTex" slot.</summary>
+    public Texture? mainTexture
+    {
+        get => GetTexture("_MainTex");
+        set => SetTexture("_MainTex", value);
+    }
+
+    public void SetTexture(string slot, Texture? texture) => _textures[slot] = texture;
+
+    public Texture? GetTexture(string slot) => _textures.GetValueOrDefault(slot);
+
+    public bool HasProperty(string slot) => _textures.ContainsKey(slot) || _floats.ContainsKey(slot) || _colors.ContainsKey(slot);
+
+    public void SetFloat(string slot, float value) => _floats[slot] = value;
+
+    public float GetFloat(string slot) => _floats.GetValueOrDefault(slot);
+
+    public void SetColor(string slot, Color value)
+    {
+        if (slot == "_Color")
+        {
+            color = value;
+        }
+        _colors[slot] = value;
+    }
+
+    public Color GetColor(string slot) => slot == "_Color" ? color : _colors.GetValueOrDefault(slot, Color.white);
+}

@@ -1,0 +1,54 @@
+namespace Salvo.Engine;
+
+/// <summary>Base of controls the pointer works (buttons, sliders, toggles). Only interactable ones react.</summary>
+public abstract class Selectable : Behaviour
+{
+    public bool interactable { get; set; } = true;
+
+    public ColorBlock colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>The picture tinted by the state; defaults to the graphic on the same object.</summary>
+    public Graphic? targetGraphic { get; set; }
+
+    public SelectionState State =>
+        !interactable ? SelectionState.Disabled
+        : IsPressed ? SelectionState.Pressed
+        : IsHovered ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    internal bool IsPressed { get; set; }
+
+    internal bool IsHovered { get; set; }
+
+    public Graphic? Graphic => targetGraphic ?? GetComponent<Graphic>();
+
+    /// <summary>Pointer pressed on it (interactable only).</summary>
+    internal virtual void PointerDown(System.Numerics.Vector2 canvasPoint)
+    {
+    }
+
+    /// <summary>Pointer moved while pressed on it.</summary>
+    internal virtual void PointerDrag(System.Numerics.Vector2 canvasPoint)
+    {
+    }
+
+    /// <summary>Pointer released over it after being pressed on it.</summary>
+    internal virtual void PointerClick()
+    {
+    }
+
+    protected override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var s = (Selectable)source;
+        interactable = s.interactable;
+        colors = s.colors;
+        targetGraphic = map.Map(s.targetGraphic);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Salvo.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
