@@ -198,4 +198,42 @@ public sealed class RigidbodyTests
         Assert.True(Engine.Physics.Raycast(new Vector3(0f, 5f, -5f), Vector3.UnitZ, out var hit));
         Assert.Same(crate, hit.collider);
     }
+
+    [Fact]
+    public void A_deactivated_child_collider_leaves_its_body_and_comes_back_with_it()
+    {
+        using var host = new HeadlessHost();
+        var tank = new GameObject("Tank") { tag = "tank" };
+        tank.transform.position = new Vector3(0f, 0f, 10f);
+        Body(tank.AddComponent<BoxCollider>(), gravity: false, kinematic: true);
+        var turret = new GameObject("Turret");
+        turret.transform.SetParent(tank.transform, false);
+        turret.transform.localPosition = new Vector3(0f, 0f, -3f);
+        var turretBox = turret.AddComponent<BoxCollider>();
+
+        turret.SetActive(false);
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var without));
+        Assert.Equal(9.5f, without.distance, 3);
+
+        turret.SetActive(true);
+        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var with));
+        Assert.Same(turretBox, with.collider);
+        Assert.Same(tank.GetComponent<Rigidbody>(), with.rigidbody);
+    }
+
+    [Fact]
+    public void Frozen_rotation_keeps_a_spun_body_upright()
+    {
+        using var host = new HeadlessHost();
+        var crate = Box("Crate", Vector3.Zero, Vector3.One);
+        var rb = Body(crate, gravity: false);
+        rb.freezeRotation = true;
+        rb.angularVelocity = new Vector3(0f, 5f, 0f);
+        rb.velocity = new Vector3(1f, 0f, 0f);
+
+        host.StepSeconds(0.5f);
+
+        Assert.True(Quaternion.Dot(Quaternion.Identity, crate.transform.rotation) > 0.9999f, $"rotated to {crate.transform.rotation}");
+        Assert.True(crate.transform.position.X > 0.3f);
+    }
 }

@@ -115,4 +115,24 @@ public sealed class TriggerTests
 
         Assert.Equal(2, zoneLog.Triggers.Count);
     }
+
+    [Fact]
+    public void A_rocket_cloned_from_an_inactive_template_flies_and_reports_its_own_entries()
+    {
+        using var host = new HeadlessHost();
+        var target = Box("Tank", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 2f), "tank");
+        var template = Sphere("Rocket", Vector3.Zero, 0.15f, trigger: true);
+        template.gameObject.AddComponent<ContactRecorder>();
+        Body(template, gravity: false);
+        template.gameObject.SetActive(false);
+
+        var clone = EngineObject.Instantiate(template.gameObject);
+        clone.SetActive(true);
+        clone.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, 0f, 200f);
+        host.StepSeconds(0.2f);
+
+        Assert.Equal([target], clone.GetComponent<ContactRecorder>()!.Triggers);
+        Assert.Empty(template.GetComponent<ContactRecorder>()!.Triggers);
+        Assert.Equal(Vector3.Zero, template.transform.position);
+    }
 }
