@@ -35,7 +35,8 @@ public sealed class Rigidbody : Behaviour
                 return;
             }
             _velocity = value;
-            if (Body is { } b)
+            // A kinematic body follows its transform only; a library velocity would move it out from under it.
+            if (Body is { } b && !_isKinematic)
             {
                 b.Velocity = value.ToJ();
                 b.SetActivationState(true);
@@ -54,7 +55,7 @@ public sealed class Rigidbody : Behaviour
                 return;
             }
             _angularVelocity = value;
-            if (Body is { } b)
+            if (Body is { } b && !_isKinematic)
             {
                 b.AngularVelocity = value.ToJ();
                 b.SetActivationState(true);
@@ -256,8 +257,11 @@ public sealed class Rigidbody : Behaviour
         b.Damping = (_drag, _angularDrag);
         b.AllowedMotion = AllowedMotion(_constraints);
         b.EnableCcd = !_isKinematic;
-        b.Velocity = _velocity.ToJ();
-        b.AngularVelocity = _angularVelocity.ToJ();
+        if (!_isKinematic)
+        {
+            b.Velocity = _velocity.ToJ();
+            b.AngularVelocity = _angularVelocity.ToJ();
+        }
     }
 
     private void ApplyDamping()

@@ -236,4 +236,22 @@ public sealed class RigidbodyTests
         Assert.True(Quaternion.Dot(Quaternion.Identity, crate.transform.rotation) > 0.9999f, $"rotated to {crate.transform.rotation}");
         Assert.True(crate.transform.position.X > 0.3f);
     }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_ignores_velocity_and_forces()
+    {
+        using var host = new HeadlessHost();
+        var lift = Box("Lift", Vector3.Zero, Vector3.One);
+        var rb = Body(lift, kinematic: true);
+        rb.velocity = new Vector3(50f, 0f, 0f);
+        rb.AddForce(new Vector3(0f, 1000f, 0f), ForceMode.Impulse);
+
+        host.StepSeconds(0.5f);
+        Assert.Equal(Vector3.Zero, lift.transform.position);
+
+        lift.transform.position = new Vector3(0f, 0f, 8f);
+        host.StepSeconds(0.1f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 5f, 8f), -Vector3.UnitY, out var hit));
+        Assert.Same(lift, hit.collider);
+    }
 }
