@@ -25,7 +25,6 @@ public abstract class Collider : Behaviour
     /// <summary>Fresh each time the collider joins the world, so a re-activated collider reports its overlaps anew.</summary>
     internal int PairId;
 
-    private Collision? _asCollision;
 
     public bool isTrigger
     {
@@ -74,8 +73,13 @@ public abstract class Collider : Behaviour
         }
     }
 
-    /// <summary>What a collision with this collider reports to the other party. It only reads this collider, so one serves every contact.</summary>
-    internal Collision AsCollision => _asCollision ??= new Collision(this);
+    protected Collider() => AsCollision = new Collision(this);
+
+    /// <summary>
+    /// What a collision with this collider reports to the other party. It only reads this collider, so one serves every contact,
+    /// and making it here keeps the steps that deliver collisions free of allocation.
+    /// </summary>
+    internal Collision AsCollision { get; }
 
     /// <summary>Makes the library shape for the given world scale, centred at the origin, and its rotation inside the object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation);
