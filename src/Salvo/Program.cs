@@ -1,14 +1,21 @@
-using Salvo.Engine;
+using Salvo.Hosting;
 
 namespace Salvo;
 
 internal static class Program
 {
-    private static int Main()
+    private static int Main(string[] args)
     {
-        var scenes = new SceneList().Add(0, "Startup", static () => _ = new GameObject("Startup"));
-        using var host = new HeadlessHost(new HostOptions { Scenes = scenes, StartScene = 0, LogToConsole = true });
-        host.Step(60);
+        var frames = 60;
+        for (var i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--frames" && int.TryParse(args[i + 1], out var f))
+            {
+                frames = f;
+            }
+        }
+        using var host = GameHost.CreateHeadless(startScene: 0);
+        host.Step(frames);
         Console.WriteLine($"Salvo ran {host.Frame} frames of scene '{SceneManager.GetActiveScene().name}' headless.");
         return 0;
     }

@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using Salvo.Engine;
+global using Color = Salvo.Engine.Color;
+global using Random = Salvo.Engine.Random;

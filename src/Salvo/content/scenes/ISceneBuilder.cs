@@ -1,0 +1,12 @@
+namespace Salvo.Content;
+
+/// <summary>One scene of the game's scene list. Builders are found by reflection, so adding a scene touches no shared list.</summary>
+public interface ISceneBuilder
+{
+    int BuildIndex { get; }
+
+    string Name { get; }
+
+    /// <summary>Creates the scene's objects. It runs with lifecycle steps held back; the runtime wakes everything afterwards in creation order.</summary>
+    void Build();
+}

@@ -1,0 +1,21 @@
+using Salvo.Hosting;
+
+namespace Salvo.Platform;
+
+/// <summary>
+/// The platform services of this run. The game's components reach ads and analytics only through these;
+/// the host installs the desktop implementations, tests install recording ones.
+/// </summary>
+public static class PlatformServices
+{
+    public static IAdMediationService Ads { get; set; } = new NullAdMediationService();
+
+    public static IAnalyticsService Analytics { get; set; } = new RecordingAnalyticsService();
+
+    [ResetOnHostStart]
+    internal static void ResetStatics()
+    {
+        Ads = new NullAdMediationService();
+        Analytics = new RecordingAnalyticsService();
+    }
+}

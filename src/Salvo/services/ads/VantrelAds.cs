@@ -1,0 +1,209 @@
+using Salvo.Menus;
+using Salvo.Platform;
+
+namespace Salvo.Services.Ads;
+
+/// <summary>
+/// The one entry point screens use for ads: forwards placement numbers to the ad-mediation service,
+/// opens the store links and credits a completed rewarded video that was asked for coins.
+/// It must ride on an object that outlives scene loads and carries the service's notifications.
+/// </summary>
+public class VantrelAds : Behaviour
+{
+    private static VantrelAds? _instance;
+
+    /// <summary>Consent handed to the service at initialisation; set on the scene object.</summary>
+    public bool userConsent;
+
+    private bool _initialised;
+
+    public static VantrelAds? Instance
+    {
+        get
+        {
+            if (_instance is null || _instance.IsDestroyed)
+            {
+                _instance = FindObjectOfType<VantrelAds>();
+            }
+            return _instance;
+        }
+    }
+
+    private static IAdMediationService Service => PlatformServices.Ads;
+
+    protected override void Awake()
+    {
+        if (_instance is null || _instance.IsDestroyed)
+        {
+            _instance = this;
+            Service.NotificationTarget = gameObject;
+            return;
+        }
+        if (_instance != this)
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_initialised)
+        {
+            return;
+        }
+        _initialised = true;
+        Debug.Log("VantrelAds: initialising the ad service");
+        initializeAds();
+    }
+
+    public void initializeAds()
+    {
+        Service.Initialize(userConsent);
+        HideBanner();
+    }
+
+    public void ShowSmartBanner(int Scene_Index)
+    {
+        Service.HideBanner();
+        Debug.Log("ShowSmartBanner");
+        Service.ShowBanner(Scene_Index);
+    }
+
+    public void HideBanner()
+    {
+        Debug.Log("HideBanner");
+        Service.HideBanner();
+    }
+
+    public void ShowInterstitial(int Scene_Index)
+    {
+        Debug.Log("ShowInterstitial");
+        Service.ShowInterstitial(Scene_Index);
+    }
+
+    public void ShowNativeAd(GameObject nativePanel, int Scene_Index)
+    {
+        Debug.Log("ShowNativeAd");
+        Service.ShowNativeAd(nativePanel, Scene_Index);
+    }
+
+    public void HideNativeAd(int Scene_Index)
+    {
+        Debug.Log("HideNativeAd");
+        Service.HideNativeAd(Scene_Index);
+    }
+
+    public void ShowAdIcon(GameObject adIcon, int Scene_Index)
+    {
+        Debug.Log("ShowAdIcon");
+        Service.ShowIconAd(adIcon, Scene_Index);
+    }
+
+    public void HideAdIcon(GameObject adIcon, int Scene_Index)
+    {
+        Debug.Log("HideAdIcon");
+        Service.DestroyIconAd(adIcon, Scene_Index);
+    }
+
+    public void MoreAppsShowAdIcon(GameObject adIcon, int Scene_Index)
+    {
+        Debug.Log("MoreAppsShowAdIcon");
+        Service.ShowIconAd(adIcon, Scene_Index);
+    }
+
+    public void MoreAppsHideAdIcon(GameObject adIcon, int Scene_Index)
+    {
+        Debug.Log("MoreAppsHideAdIcon");
+        Service.DestroyIconAd(adIcon, Scene_Index);
+    }
+
+    public void ShowRewardedVideo(int Scene_Index)
+    {
+        Debug.Log("ShowRewardedVideo");
+        Service.ShowRewardedVideo(Scene_Index);
+    }
+
+    public void LoadRewardedVideo(int Scene_Index)
+    {
+        Debug.Log("LoadRewardedVideo");
+        Service.LoadRewardedVideo(Scene_Index);
+    }
+
+    public bool IsRewardedVideoAvailable(int Scene_Index) => Service.IsRewardedVideoAvailable(Scene_Index);
+
+    public bool IsHideAds() => Service.HideAds;
+
+    public void RateUs()
+    {
+        Application.OpenURL(Service.RateUsUrl);
+        Debug.Log("RateUs");
+    }
+
+    public void MoreApps()
+    {
+        Debug.Log("MoreApps");
+        Application.OpenURL(Service.MoreAppsUrl);
+    }
+
+    public void onRewardedVideoAdCompleted()
+    {
+        Debug.Log("Native Callabcks onRewardedVideoAdCompleted");
+        if (FindObjectOfType<RewardedVideo>() is null)
+        {
+            return;
+        }
+        if (!RewardedVideo.isReward)
+        {
+            return;
+        }
+        RewardedVideo.isReward = false;
+        PlayerPrefs.SetInt("cashin", PlayerPrefs.GetInt("cashin", 0) + 500);
+    }
+
+    public void onInterstitialAdShown()
+    {
+    }
+
+    public void onInterstitialAdClicked()
+    {
+    }
+
+    public void onVideoAdShown()
+    {
+    }
+
+    public void onVideoAdClicked()
+    {
+    }
+
+    public void onRewardedVideoAdShown()
+    {
+    }
+
+    public void onRewardedVideoAdClick()
+    {
+    }
+
+    public void onPopupAdShown()
+    {
+    }
+
+    public void onNativeAdLoaded()
+    {
+    }
+
+    public void onNativeAdFailedToLoad()
+    {
+    }
+
+    public void onRewardedVideoCompleted()
+    {
+    }
+
+    public void onSdkInitialized()
+    {
+    }
+
+    [Hosting.ResetOnHostStart]
+    internal static void ResetStatics() => _instance = null;
+}

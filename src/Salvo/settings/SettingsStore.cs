@@ -1,0 +1,65 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Salvo.Settings;
+
+/// <summary>Reads and writes the settings file. A missing file gives the defaults; a broken one gives the defaults and an error line, and is kept aside.</summary>
+public static class SettingsStore
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        WriteIndented = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+    };
+
+    public static GameSettings Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new GameSettings();
+        }
+        try
+        {
+            var text = File.ReadAllText(path);
+            return JsonSerializer.Deserialize<GameSettings>(text, s_options) ?? new GameSettings();
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogError($"Settings: '{Path.GetFileName(path)}' could not be read ({ex.Message}); using the defaults");
+            TryKeepAside(path);
+            return new GameSettings();
+        }
+    }
+
+    public static void Save(string path, GameSettings settings)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(settings, s_options));
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Settings: could not save '{Path.GetFileName(path)}': {ex.Message}");
+        }
+    }
+
+    private static void TryKeepAside(string path)
+    {
+        try
+        {
+            File.Copy(path, path + ".broken", overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Settings: could not keep the broken file aside: {ex.Message}");
+        }
+    }
+}

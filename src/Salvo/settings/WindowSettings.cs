@@ -1,0 +1,16 @@
+namespace Salvo.Settings;
+
+/// <summary>The window and the look controls.</summary>
+public sealed class WindowSettings
+{
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    public bool Fullscreen { get; set; }
+
+    public bool Vsync { get; set; } = true;
+
+    /// <summary>Frames per second cap when vsync is off; 0 for none.</summary>
+    public int FrameCap { get; set; } = 120;
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Salvo.Engine;
+global using Color = Salvo.Engine.Color;
