@@ -172,12 +172,12 @@ internal sealed class CoroutineScheduler
             case WaitForSeconds w:
                 co.Kind = WaitKind.GameTime;
                 co.Wait = null;
-                co.ResumeAt = _world.Clock.Time + w.Seconds;
+                co.ResumeAt = _world.Clock.Time + Seconds(co, w.Seconds);
                 break;
             case WaitForSecondsRealtime w:
                 co.Kind = WaitKind.RealTime;
                 co.Wait = null;
-                co.ResumeAt = _world.Clock.Realtime + w.Seconds;
+                co.ResumeAt = _world.Clock.Realtime + Seconds(co, w.Seconds);
                 break;
             case CustomYieldInstruction custom:
                 co.Kind = WaitKind.Custom;
@@ -211,6 +211,17 @@ internal sealed class CoroutineScheduler
                 co.Wait = null;
                 break;
         }
+    }
+
+    /// <summary>A wait of NaN or infinite seconds would never end; it is reported and lasts one frame instead.</summary>
+    private static float Seconds(Coroutine co, float seconds)
+    {
+        if (float.IsFinite(seconds))
+        {
+            return seconds;
+        }
+        Debug.LogError($"Coroutine on {co.Owner.GetType().Name} ('{co.Owner.name}'): a wait of {seconds} seconds lasts one frame instead");
+        return 0f;
     }
 
     private void Finish(Coroutine co)

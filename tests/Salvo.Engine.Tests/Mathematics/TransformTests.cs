@@ -33,6 +33,21 @@ public sealed class TransformTests
     }
 
     [Theory]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(270f, 200f, 0f)]
+    [InlineData(89.9f, 30f, 20f)]
+    [InlineData(89.5f, 120f, 40f)]
+    [InlineData(270.3f, 10f, 300f)]
+    public void Euler_angles_near_straight_up_or_down_still_read_back_the_same_orientation(float pitch, float yaw, float roll)
+    {
+        var q = Rotation.Euler(pitch, yaw, roll);
+
+        var back = Rotation.ToEuler(q);
+
+        Assert.True(Rotation.Angle(q, Rotation.Euler(back)) < 0.05f, $"read back {back}");
+    }
+
+    [Theory]
     [InlineData(-90f, 270f)]
     [InlineData(-30f, 330f)]
     [InlineData(720f, 0f)]
@@ -173,12 +188,14 @@ public sealed class TransformTests
 
         child.position = new Vector3(float.NaN, 0f, 0f);
         child.rotation = default;
+        child.localScale = new Vector3(1f, float.PositiveInfinity, 1f);
         parent.SetParent(child);
 
         Assert.Equal(Vector3.Zero, child.position);
         Assert.Equal(Quaternion.Identity, child.rotation);
+        Assert.Equal(Vector3.One, child.localScale);
         Assert.Null(parent.parent);
-        Assert.Equal(3, host.Errors());
+        Assert.Equal(4, host.Errors());
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

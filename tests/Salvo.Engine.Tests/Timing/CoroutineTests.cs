@@ -176,6 +176,22 @@ public sealed class CoroutineTests
         Assert.Equal(keepsRunning, r.Log.Count > count);
     }
 
+    [Theory]
+    [InlineData("game", float.NaN)]
+    [InlineData("game", float.PositiveInfinity)]
+    [InlineData("real", float.NaN)]
+    public void A_wait_of_no_finite_length_is_an_error_line_and_lasts_one_frame(string clock, float seconds)
+    {
+        using var host = new HeadlessHost();
+        var r = Runtime.Spawn<Routines>("R");
+        r.StartCoroutine(clock == "game" ? r.WaitGame(seconds) : r.WaitReal(seconds));
+
+        host.Step();
+
+        Assert.Equal(["done"], r.Log);
+        Assert.Equal(1, host.Errors());
+    }
+
     [Fact]
     public void Starting_a_routine_on_an_inactive_object_is_an_error_line()
     {

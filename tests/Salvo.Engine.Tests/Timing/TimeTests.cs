@@ -67,15 +67,17 @@ public sealed class TimeTests
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void A_bad_time_scale_is_refused_with_an_error_line(float value)
+    public void A_bad_time_scale_or_fixed_step_is_refused_with_an_error_line(float value)
     {
         using var host = new HeadlessHost();
         Time.timeScale = 0.5f;
 
         Time.timeScale = value;
+        Time.fixedDeltaTime = value;
 
         Assert.Equal(0.5f, Time.timeScale);
-        Assert.Equal(1, host.Errors());
+        Assert.Equal(0.02f, Time.fixedDeltaTime);
+        Assert.Equal(2, host.Errors());
     }
 
     private sealed class FixedCounter : Behaviour
