@@ -61,6 +61,11 @@ internal static class GameplayEnemies
         var go = GameplayWorld.MeshObject(char.ToUpperInvariant(kind[0]) + kind[1..] + number, mesh, data.Where, data.Yaw, group);
         go.tag = EnemyTag;
         go.transform.localScale = new Vector3(ModelScale);
+        // The aiming ray and the rockets find enemies through this box around the model.
+        var (min, max) = mesh.bounds;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = max - min;
+        box.center = (min + max) / 2f;
         if (kind == "helicopter")
         {
             GameplayWorld.MeshObject("MainRotor", EnemyModels.MainRotor, EnemyModels.MainRotorHub, 0f, go.transform);
