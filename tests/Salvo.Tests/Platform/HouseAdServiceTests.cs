@@ -179,8 +179,11 @@ public class HouseAdServiceTests
     public void The_ads_overlay_outlives_scene_loads()
     {
         using var host = GameHost.CreateHeadless(startScene: 0);
-        var (service, ads) = Start(host);
-        ads.ShowSmartBanner(1);
+        var service = new HouseAdService();
+        PlatformServices.Ads = service;
+        Services.Ads.VantrelAdsObject.Ensure(userConsent: false);
+        host.Step();
+        Services.Ads.VantrelAds.Instance!.ShowSmartBanner(1);
 
         host.LoadSceneNow(3);
         host.Step();
