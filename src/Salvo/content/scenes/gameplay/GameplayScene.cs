@@ -38,6 +38,12 @@ public sealed class GameplayScene : ISceneBuilder
         timeUp.SetActive(false);
         timeUp.AddComponent<FailureRelay>();
         var (groups, starts, objectives) = GameplayEnemies.Build(table, w, timeUp);
+        if (level is >= 0 and < LevelTable.LevelCount)
+        {
+            // Until the level's clock starts, the HUD shows what the level allows.
+            w.TimeText.text = Salvo.Core.Timer.Format(table[level].Time);
+            w.ShotsText.text = table[level].Shots.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
 
         var dialogsObject = new GameObject("GameDialogs");
         var dialogs = dialogsObject.AddComponent<GameDialogs_KV>();
