@@ -60,6 +60,23 @@ internal sealed class ObjectRegistry
         return list;
     }
 
+    /// <summary>The live objects registered at or after <paramref name="firstIndex"/>, in creation order.</summary>
+    public List<GameObject> CreatedSince(int firstIndex)
+    {
+        var list = new List<GameObject>(Math.Max(0, _objects.Count - firstIndex));
+        for (var i = Math.Max(0, firstIndex); i < _objects.Count; i++)
+        {
+            if (_objects[i] is { IsDestroyed: false } go)
+            {
+                list.Add(go);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Where the next object will be registered; stable until the next compaction.</summary>
+    public int NextIndex => _objects.Count;
+
     /// <summary>Live objects, for read-only walks that do not create or destroy objects.</summary>
     public IEnumerable<GameObject> Live()
     {
