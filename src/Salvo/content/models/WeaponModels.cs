@@ -80,7 +80,7 @@ public static class WeaponModels
         Tube(b, new Vector3(0, 0.12f, -0.6f), 0.23f, 0.08f, s_black);
         b.Box(new Vector3(0, 0.26f, 0.5f), new Vector3(0.05f, 0.1f, 0.03f), s_black);
         b.Box(new Vector3(0, 0.25f, -0.25f), new Vector3(0.06f, 0.08f, 0.04f), s_black);
-        Grip(b, new Vector3(0, -0.08f, 0f), s_black);
+        Grip(b, new Vector3(0, 0.03f, 0f), s_black);
         b.Box(new Vector3(0, 0.12f, 0.15f), new Vector3(0.205f, 0.04f, 0.3f), new Color(0.8f, 0.7f, 0.2f));
     }
 
@@ -94,8 +94,8 @@ public static class WeaponModels
         Tube(b, new Vector3(0, 0.12f, 0.72f), 0.26f, 0.28f, green);
         b.Cone(new Vector3(0, 0.12f, 0.98f), new Vector3(0.26f, 0.26f, 0.26f), green, s_alongZ);
         b.Cone(new Vector3(0, 0.12f, -0.78f), new Vector3(0.22f, 0.2f, 0.22f), s_steel, s_backZ);
-        Grip(b, new Vector3(0, -0.04f, 0.02f), wood);
-        Grip(b, new Vector3(0, -0.04f, -0.3f), wood);
+        Grip(b, new Vector3(0, 0.07f, 0.02f), wood);
+        Grip(b, new Vector3(0, 0.07f, -0.3f), wood);
         b.Box(new Vector3(-0.13f, 0.2f, -0.05f), new Vector3(0.06f, 0.08f, 0.22f), s_black);
         b.Box(new Vector3(-0.13f, 0.2f, 0.07f), new Vector3(0.04f, 0.04f, 0.02f), s_glass);
     }
@@ -111,8 +111,8 @@ public static class WeaponModels
         b.Box(new Vector3(-0.15f, 0.24f, 0.145f), new Vector3(0.05f, 0.05f, 0.01f), s_glass);
         b.Box(new Vector3(-0.08f, 0.2f, -0.05f), new Vector3(0.08f, 0.04f, 0.08f), s_black);
         b.Box(new Vector3(0, -0.02f, -0.35f), new Vector3(0.12f, 0.1f, 0.3f), new Color(0.2f, 0.2f, 0.18f));
-        Grip(b, new Vector3(0, -0.06f, 0.05f), s_black);
-        Grip(b, new Vector3(0, -0.06f, 0.4f), s_black);
+        Grip(b, new Vector3(0, 0.04f, 0.05f), s_black);
+        Grip(b, new Vector3(0, 0.04f, 0.4f), s_black);
     }
 
     /// <summary>A fat sand-coloured tube with a boxy sight unit on its left.</summary>
@@ -127,7 +127,7 @@ public static class WeaponModels
         Tube(b, new Vector3(-0.31f, 0.19f, 0.14f), 0.07f, 0.06f, s_glass);
         Tube(b, new Vector3(-0.22f, 0.19f, 0.14f), 0.05f, 0.06f, s_glass);
         b.Box(new Vector3(-0.27f, 0.14f, -0.24f), new Vector3(0.16f, 0.12f, 0.06f), s_black);
-        Grip(b, new Vector3(-0.22f, -0.06f, -0.02f), s_black);
+        Grip(b, new Vector3(-0.27f, 0.05f, -0.02f), s_black);
         b.Box(new Vector3(0, 0.31f, 0.1f), new Vector3(0.05f, 0.03f, 0.9f), s_black);
     }
 
@@ -139,14 +139,15 @@ public static class WeaponModels
         foreach (var x in new[] { -0.09f, 0.09f })
         {
             Tube(b, new Vector3(x, 0.14f, 0.1f), 0.15f, 1.5f, gun);
-            Tube(b, new Vector3(x, 0.14f, 0.8f), 0.16f, 0.06f, red);
-            Tube(b, new Vector3(x, 0.14f, -0.62f), 0.16f, 0.06f, red);
+            Tube(b, new Vector3(x, 0.14f, 0.55f), 0.16f, 0.06f, red);
+            Tube(b, new Vector3(x, 0.14f, -0.45f), 0.16f, 0.06f, red);
+            Tube(b, new Vector3(x, 0.14f, 0.86f), 0.1f, 0.02f, s_black);
         }
         b.Box(new Vector3(0, 0.14f, 0.05f), new Vector3(0.34f, 0.12f, 0.5f), s_black);
         b.Box(new Vector3(0, 0.26f, 0f), new Vector3(0.06f, 0.08f, 0.14f), s_black);
         b.Box(new Vector3(0, 0.28f, 0.075f), new Vector3(0.04f, 0.04f, 0.01f), red);
-        Grip(b, new Vector3(0, -0.04f, 0f), s_black);
-        Grip(b, new Vector3(0, -0.04f, 0.35f), gun);
+        Grip(b, new Vector3(0, 0.09f, 0f), s_black);
+        Grip(b, new Vector3(0, 0.09f, 0.35f), gun);
     }
 
     /// <summary>A black box launcher with four yellow-rimmed tubes, a carry handle and a sight.</summary>
@@ -170,17 +171,19 @@ public static class WeaponModels
         b.Box(new Vector3(0, 0.4f, 0.32f), new Vector3(0.05f, 0.06f, 0.04f), s_steel);
         b.Box(new Vector3(0.22f, 0.24f, -0.1f), new Vector3(0.07f, 0.1f, 0.18f), s_black);
         b.Box(new Vector3(0.22f, 0.24f, 0f), new Vector3(0.05f, 0.05f, 0.01f), s_glass);
-        Grip(b, new Vector3(0, -0.04f, -0.05f), body);
+        Grip(b, new Vector3(0, 0.03f, -0.05f), body);
     }
 
     /// <summary>A round tube along Z.</summary>
     private static void Tube(MeshBuilder b, Vector3 center, float diameter, float length, Color color) =>
         b.Cylinder(center, new Vector3(diameter, length, diameter), color, s_alongZ);
 
-    /// <summary>A pistol grip with its trigger guard, hanging under the weapon.</summary>
+    /// <summary>A pistol grip with its trigger guard, hanging from <paramref name="top"/> on the weapon's underside.</summary>
     private static void Grip(MeshBuilder b, Vector3 top, Color color)
     {
-        b.Box(top + new Vector3(0, -0.1f, -0.02f), new Vector3(0.07f, 0.2f, 0.09f), color, Rotation.Euler(-15, 0, 0));
-        b.Box(top + new Vector3(0, -0.04f, 0.08f), new Vector3(0.02f, 0.02f, 0.1f), s_black);
+        b.Box(top + new Vector3(0, -0.015f, 0f), new Vector3(0.08f, 0.04f, 0.12f), s_black);
+        b.Box(top + new Vector3(0, -0.1f, -0.02f), new Vector3(0.07f, 0.18f, 0.09f), color, Rotation.Euler(-15, 0, 0));
+        b.Box(top + new Vector3(0, -0.06f, 0.07f), new Vector3(0.02f, 0.05f, 0.02f), s_black);
+        b.Box(top + new Vector3(0, -0.085f, 0.04f), new Vector3(0.02f, 0.02f, 0.08f), s_black);
     }
 }

@@ -14,8 +14,8 @@ internal static class MainPanelBuilder
 
         var showpiece = WeaponModels.Create(4, panel.transform);
         showpiece.name = "Showpiece";
-        showpiece.transform.localPosition = new Vector3(0.95f, 0.1f, 0.4f);
-        showpiece.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
+        showpiece.transform.localPosition = new Vector3(0.85f, 0.18f, -0.6f);
+        showpiece.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
         showpiece.AddComponent<ModelSpin>().degreesPerSecond = 22f;
 
         var band = Ui.Panel(panel.transform, "MenuBand", Theme.PanelDark, Ui.TopLeft, new Vector2(440, 720), default, 0f);
