@@ -94,14 +94,19 @@ internal sealed class ObjectRegistry
     {
         if (name.Contains('/', StringComparison.Ordinal))
         {
+            // "Root/Child/Leaf" walks down from a root; a leading '/' only says the first name is a root.
             var trimmed = name.TrimStart('/');
+            if (trimmed.Length == 0)
+            {
+                return null;
+            }
             var slash = trimmed.IndexOf('/', StringComparison.Ordinal);
-            var rootName = trimmed[..slash];
+            var rootName = slash < 0 ? trimmed : trimmed[..slash];
             foreach (var go in Live())
             {
                 if (go.transform.parent is null && go.name == rootName && go.activeInHierarchy)
                 {
-                    var found = go.transform.Find(trimmed[(slash + 1)..]);
+                    var found = slash < 0 ? go.transform : go.transform.Find(trimmed[(slash + 1)..]);
                     if (found is not null && found.gameObject.activeInHierarchy)
                     {
                         return found.gameObject;
