@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Salvo.Menus;
 
 /// <summary>
-/// The weapon shop: browse the weapons one at a time or pick one, each with its model and specification panel,
+/// The weapon shop: browse the weapons one at a time or pick one, each with its model and data sheet,
 /// buy with the cash under "cashin". The weapon on show is the selected one; its number lives for the run in <see cref="g_no"/>.
 /// </summary>
 public class Guns_Selection : Behaviour

@@ -98,7 +98,7 @@ internal static class ShopPanelBuilder
     /// <summary>One weapon's sheet: name, class, a line about it, four rating bars and its price.</summary>
     private static GameObject Sheet(Transform parent, int weapon)
     {
-        var panel = Ui.Panel(parent, $"Spec{weapon}", Theme.PanelDark, Ui.MiddleRight, new Vector2(400, 470), new Vector2(-30, 10));
+        var panel = Ui.Panel(parent, $"Sheet{weapon}", Theme.PanelDark, Ui.MiddleRight, new Vector2(400, 470), new Vector2(-30, 10));
         var pt = panel.transform;
         Ui.Label(pt, "Name", WeaponModels.Names[weapon], Theme.HeadingSize, Ui.TopLeft, new Vector2(370, 48), new Vector2(20, 18), TextAnchor.MiddleLeft, Theme.Accent, bold: true);
         Ui.Label(pt, "Class", WeaponSheets.Classes[weapon], Theme.SmallSize - 2, Ui.TopLeft, new Vector2(370, 28), new Vector2(20, 66), TextAnchor.MiddleLeft, Theme.TextMuted);
