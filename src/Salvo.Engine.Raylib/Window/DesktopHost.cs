@@ -3,7 +3,8 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// Runs the runtime in a native window: the same frame loop as the headless host, with the real clock, the mouse and
 /// keyboard, drawing and sound. Make it, let the game set itself up on <see cref="App"/>, then <see cref="Run"/>.
-/// Esc belongs to the game (pause), F11 switches full screen, and a screenshot run saves its last frame and stops.
+/// Esc belongs to the game (pause), F11 switches full screen, F12 saves a screenshot into the data folder,
+/// and a screenshot run saves its last frame and stops.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -110,6 +111,12 @@ public sealed class DesktopHost : IDisposable
                 if (_window.ScreenshotPath is { } shot && _window.Frames > 0 && frames == _window.Frames)
                 {
                     backend.CaptureNextFrame(shot);
+                }
+                else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");
+                    backend.CaptureNextFrame(path);
+                    Debug.Log($"Screenshot saved to {path}");
                 }
                 loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameStep));
                 RememberSize();

@@ -100,7 +100,8 @@ public sealed class WidgetDemoScene : ISceneBuilder
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillAmount = 0.7f;
-        Ui.Label(p, "RingText", "70%", Theme.HeadingSize, Ui.TopLeft, new Vector2(120, 120), new Vector2(30, 130), bold: true).outline = true;
+        var ringText = Ui.Label(p, "RingText", "70%", Theme.HeadingSize, Ui.TopLeft, new Vector2(120, 120), new Vector2(30, 130), bold: true);
+        ringText.outline = true;
         Ui.Label(p, "Hint", "Radial and\nhorizontal fills", Theme.SmallSize, Ui.TopLeft, new Vector2(200, 120), new Vector2(170, 130),
             TextAnchor.MiddleLeft, Theme.TextMuted);
 
@@ -120,6 +121,7 @@ public sealed class WidgetDemoScene : ISceneBuilder
             clicks++;
             status.text = $"Clicks: {clicks}";
             ring.fillAmount = (ring.fillAmount + 0.1f) % 1.0001f;
+            ringText.text = $"{ring.fillAmount * 100f:0}%";
             speaker.PlayOneShot(beep);
             Debug.Log(ClickLogLine);
         });
