@@ -19,7 +19,6 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         Components.Add(transform);
         World = World.Current;
-        // Objects belong to the scene that is active (or being built) when they are made.
         SceneHandle = World.Scenes.ActiveHandle;
         ActiveInHierarchyCache = true;
         World.Objects.Add(this);

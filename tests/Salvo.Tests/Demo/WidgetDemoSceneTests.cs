@@ -1,7 +1,7 @@
 using Salvo.Content.Scenes;
 using Salvo.Hosting;
 
-namespace Salvo.Tests.Content;
+namespace Salvo.Tests.Demo;
 
 public class WidgetDemoSceneTests
 {
