@@ -1,4 +1,5 @@
 using Salvo.Content;
+using Salvo.Engine.RaylibBackend;
 using Salvo.Settings;
 
 namespace Salvo.Hosting;
@@ -27,6 +28,7 @@ public static class GameHost
     public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null)
     {
         var host = new HeadlessHost(Options(dataFolder, null));
+        ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
         var context = new HostContext(host.App, host.DataFolder);
@@ -36,6 +38,16 @@ public static class GameHost
         {
             host.LoadSceneNow(index);
         }
+        return host;
+    }
+
+    /// <summary>A windowed run of the game: the same set-up as a headless one; the caller runs it with a start scene.</summary>
+    public static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings)
+    {
+        var host = new DesktopHost(Options(dataFolder, null, logToConsole: true), window);
+        GameStatics.ResetAll();
+        GameConfig.Current = settings;
+        Configuring?.Invoke(new HostContext(host.App, host.DataFolder));
         return host;
     }
 }
