@@ -159,7 +159,7 @@ public class PlayControllerTests
     [InlineData(0, 2, false)]
     [InlineData(0, 4, false)]
     [InlineData(0, 0, true)]
-    [InlineData(1, 3, true)]
+    [InlineData(1, 1, true)]
     public void Restart_after_failure_resumes_level_0_in_place_past_its_first_objective_and_reloads_otherwise(int level, int kills, bool reload)
     {
         using var host = GameHost.CreateHeadless(startScene: null);

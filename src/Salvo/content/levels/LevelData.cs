@@ -1,6 +1,9 @@
 namespace Salvo.Content.Levels;
 
-/// <summary>One level of the table: clock, shot allowance, start point, enemies and objectives.</summary>
+/// <summary>
+/// One level of the table: clock, shot allowance, start point, environment and ground, the intro, enemies with their
+/// motion, the missile rain, objectives and the set pieces the level uses.
+/// </summary>
 public sealed class LevelData
 {
     public int Index { get; set; } = -1;
@@ -14,11 +17,34 @@ public sealed class LevelData
 
     public float[]? Start { get; set; }
 
+    /// <summary>0 for the base camp, 1 for the badlands; the mission set-up shows it by level index, so a stated one must agree.</summary>
+    public int? Environment { get; set; }
+
+    /// <summary>Index of the ground texture the set-up applies, or null where the level keeps the one already on the ground.</summary>
+    public int? Ground { get; set; }
+
+    /// <summary>One of <see cref="IntroKinds.All"/>; null plays none.</summary>
+    public string? Intro { get; set; }
+
+    /// <summary>Lines typed out on the briefing label as the level opens.</summary>
+    public string[]? Briefing { get; set; }
+
+    /// <summary>The demonstration of a jet, a soldier and a rocket runs before play.</summary>
+    public bool Demo { get; set; }
+
+    /// <summary>A crashing plane hands over to the ground view with a big blast.</summary>
+    public bool Crash { get; set; }
+
+    public MissileData? Missiles { get; set; }
+
     public EnemyData[]? Enemies { get; set; }
 
     public ObjectiveData[]? Objectives { get; set; }
 
-    public Vector3 StartPoint => Start is { Length: 3 } s ? new Vector3(s[0], s[1], s[2]) : Vector3.Zero;
+    public Vector3 StartPoint => Point(Start);
+
+    /// <summary>Number of enemies the kill objectives ask for.</summary>
+    public int KillsNeeded => (Objectives ?? []).Where(o => string.Equals(o?.Type, "Kill", StringComparison.OrdinalIgnoreCase)).Sum(o => o.Enemies?.Length ?? 0);
 
     /// <summary>What a broken entry is replaced by: one kill objective against a single tank, so the level stays winnable.</summary>
     public static LevelData Fallback(int index) => new()
@@ -28,7 +54,11 @@ public sealed class LevelData
         Time = 120f,
         Shots = 8,
         Start = [0f, 0f, index >= 20 ? -30f : 0f],
+        Environment = index >= 20 ? 1 : 0,
+        Intro = index == 0 ? IntroKinds.FlyBy : IntroKinds.Sweep,
         Enemies = [new EnemyData { Kind = "tank", Position = [0f, 0f, index >= 20 ? 70f : 100f] }],
         Objectives = [new ObjectiveData { Type = "Kill", Enemies = [0] }],
     };
+
+    internal static Vector3 Point(float[]? p) => p is { Length: 3 } ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero;
 }

@@ -1,6 +1,9 @@
 namespace Salvo.Content.Levels;
 
-/// <summary>One objective of a level: its type and the indices of the level's enemies that belong to it.</summary>
+/// <summary>
+/// One objective of a level: its type and the indices of the level's enemies that belong to it. A kill objective
+/// lists its enemies; a secure or rescue objective is met by its scene <see cref="Event"/>.
+/// </summary>
 public sealed class ObjectiveData
 {
     /// <summary>"Kill", "Secure" or "Rescue".</summary>
@@ -9,4 +12,6 @@ public sealed class ObjectiveData
     public int[]? Enemies { get; set; }
 
     public bool DisableOnNext { get; set; }
+
+    public EventData? Event { get; set; }
 }

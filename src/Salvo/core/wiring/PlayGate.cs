@@ -14,6 +14,9 @@ public class PlayGate : Behaviour
 
     public LevelIntroEdit? IntroEdit;
 
+    /// <summary>The scene-start sweep; pressed during it, Play stops it so its last step cannot freeze the game afterwards.</summary>
+    public camcontroller? Sweep;
+
     /// <summary>Set once play has begun in this scene; levels reached with Next start without the gate.</summary>
     public bool Begun;
 
@@ -60,6 +63,13 @@ public class PlayGate : Behaviour
         {
             IntroEdit.CancelInvoke();
             IntroEdit.EndIt();
+        }
+        if (Sweep is not null && Sweep.IsInvoking(nameof(camcontroller.Sweep)))
+        {
+            Sweep.CancelInvoke();
+            Sweep.Maincam?.SetActive(true);
+            Sweep.introcam?.SetActive(false);
+            Sweep.num = 0;
         }
         Controller.PlayButton?.SetActive(false);
         Controller.Tutorial?.SetActive(false);

@@ -37,16 +37,40 @@ internal static class GameplayEnemies
             objectives[i] = new Level
             {
                 Name = level.Name ?? "Level " + (i + 1),
-                All = [.. (level.Objectives ?? []).Select(o => new Objective
+                All = [.. (level.Objectives ?? []).Select((o, n) => new Objective
                 {
                     type = LevelTable.TypeOf(o),
-                    AsociatedObjects = [.. (o.Enemies ?? []).Select(n => new AssociatedObject { AObject = enemies[n], DisableOnNext = o.DisableOnNext })],
+                    AsociatedObjects = o.Event is { } e
+                        ? [new AssociatedObject { AObject = Event(group.transform, e, n, w), DisableOnNext = true }]
+                        : [.. (o.Enemies ?? []).Select(n => new AssociatedObject { AObject = enemies[n], DisableOnNext = o.DisableOnNext })],
                 })],
             };
             group.SetActive(false);
             groups[i] = group;
         }
         return (groups, starts, objectives);
+    }
+
+    /// <summary>The object of a secure or rescue objective: its event and, for a rescue, the friendly unit it brings home.</summary>
+    private static GameObject Event(Transform group, EventData data, int objective, GameplayWidgets w)
+    {
+        var go = Ui.Child(group, "ObjectiveEvent" + objective);
+        var e = go.AddComponent<ObjectiveEvent>();
+        e.Caption = data.Caption ?? string.Empty;
+        e.CaptionLabel = w.EventText;
+        e.Seconds = data.Seconds;
+        if (data.Kind == EventData.Reach)
+        {
+            e.Kind = ObjectiveEventKind.Reach;
+            e.Origin = LevelData.Point(data.From);
+            e.Destination = LevelData.Point(data.To);
+            e.Speed = data.Speed;
+            e.Radius = data.Radius;
+            var unit = GameplayWorld.MeshObject("Friendly" + char.ToUpperInvariant((data.Unit ?? "truck")[0]) + (data.Unit ?? "truck")[1..], FriendlyModels.For(data.Unit), e.Origin, 0f, go.transform);
+            e.Unit = unit.transform;
+        }
+        go.SetActive(false);
+        return go;
     }
 
     private static GameObject Enemy(Transform group, EnemyData data, int number)

@@ -39,6 +39,8 @@ internal static class GameplayInterface
         w.EnemiesText = Stat(bar.transform, "Enemies", "ENEMIES", "0", 0.83f);
         w.Statement = Ui.Label(canvas.transform, "MissionStatement", string.Empty, Theme.SmallSize, Ui.TopCenter, new Vector2(900, 40), new Vector2(0, 90), color: Theme.Accent, bold: true);
         w.Statement.outline = true;
+        w.EventText = Ui.Label(canvas.transform, "EventText", string.Empty, Theme.BodySize, Ui.TopCenter, new Vector2(900, 40), new Vector2(0, 130), color: Theme.TextLight, bold: true);
+        w.EventText.outline = true;
         w.PauseButton = Button(w, canvas.transform, "PauseButton", "II", Ui.TopRight, new Vector2(72, 72), new Vector2(-16, 10), Theme.ButtonNeutral).gameObject;
         w.PauseButton.SetActive(false);
         w.PlayButton = Button(w, canvas.transform, "PlayButton", "PLAY", Ui.BottomCenter, new Vector2(280, 84), new Vector2(0, -40), Theme.ButtonFace, Theme.HeadingSize).gameObject;

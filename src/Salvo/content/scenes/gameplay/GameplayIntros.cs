@@ -1,33 +1,42 @@
+using Salvo.Content.Levels;
+using Salvo.Content.Models;
 using Salvo.Core;
 
 namespace Salvo.Content.Scenes.Gameplay;
 
 /// <summary>
-/// The intro of the level the scene opens on: a guided fly-by over the base camp for level 0, the quick camera
-/// sweep that waits for Play on levels 1 to 19, and a fixed shot over the badlands from level 20.
+/// The intro of the level the scene opens on, as the level table names it: a guided fly-by past the enemies, a fixed
+/// shot over the battlefield, or the quick camera sweep that waits for Play. The cameras are placed from the level's
+/// start point and enemies, and the fly-by and fixed shot show stand-ins of the enemies while they run.
 /// </summary>
 internal static class GameplayIntros
 {
-    public static (LevelIntro FlyBy, LevelIntroEdit FixedShot, camcontroller Sweep) Build(Camera view, int level)
+    private const float DummyDelay = 2f;
+
+    public static (LevelIntro FlyBy, LevelIntroEdit FixedShot, camcontroller Sweep) Build(Camera view, LevelData? level)
     {
+        var start = level?.StartPoint ?? Vector3.Zero;
+        var targets = (level?.Enemies ?? []).Select(e => e.Where).ToArray();
+        var centre = targets.Length > 0 ? targets.Aggregate(Vector3.Zero, (a, b) => a + b) / targets.Length : start + new Vector3(0, 0, 110);
+        var preview = Preview(level);
+
         var introCamera = new GameObject("IntroCamera");
         var camera = introCamera.AddComponent<Camera>();
         camera.depth = 1f;
         var follow = introCamera.AddComponent<SmoothFollow>();
-        follow.distance = 14f;
-        follow.height = 6f;
-        introCamera.transform.position = new Vector3(0, 12, -10);
+        follow.distance = 16f;
+        follow.height = 7f;
+        introCamera.transform.position = start + new Vector3(0, 12, -10);
         introCamera.SetActive(false);
 
         var dummies = new GameObject("CamDummies");
-        var points = new[] { (new Vector3(-25, 8, 70), 20f), (new Vector3(30, 14, 130), -25f), (new Vector3(0, 10, 40), 0f) };
-        var chain = points.Select((p, i) =>
+        var chain = DummyPoints(start, targets).Select((p, i) =>
         {
             var d = Ui.Child(dummies.transform, "CamDummy" + i);
-            d.transform.position = p.Item1;
-            d.transform.rotation = Rotation.Euler(10, p.Item2, 0);
+            d.transform.position = p.Position;
+            d.transform.rotation = Rotation.Euler(10, p.Yaw, 0);
             d.SetActive(false);
-            return new CamDummyDelay { CamDummy = d.transform, delay = 2f };
+            return new CamDummyDelay { CamDummy = d.transform, delay = DummyDelay };
         }).ToArray();
 
         var flyByObject = new GameObject("LevelIntro");
@@ -36,11 +45,12 @@ internal static class GameplayIntros
         flyBy.MainCam = view;
         flyBy.Cam = camera;
         flyBy.CamDummies = chain;
+        flyBy.ToEnable = [preview];
         flyBy.delay = 4f;
 
         var shotCamera = new GameObject("FixedShotCamera");
-        shotCamera.transform.position = new Vector3(-40, 30, -20);
-        shotCamera.transform.LookAt(new Vector3(0, 0, 110));
+        shotCamera.transform.position = start + new Vector3(-35, 32, -28);
+        shotCamera.transform.LookAt(centre);
         shotCamera.AddComponent<Camera>().depth = 1f;
         shotCamera.SetActive(false);
         var fixedObject = new GameObject("LevelIntroEdit");
@@ -48,7 +58,8 @@ internal static class GameplayIntros
         var fixedShot = fixedObject.AddComponent<LevelIntroEdit>();
         fixedShot.MainCam = view;
         fixedShot.Cam = shotCamera.GetComponent<Camera>();
-        fixedShot.delay = 3f;
+        fixedShot.ToEnable = [preview];
+        fixedShot.delay = 3.5f;
 
         var sweepObject = new GameObject("CamSweep");
         sweepObject.SetActive(false);
@@ -58,18 +69,54 @@ internal static class GameplayIntros
         sweep.campoint = chain[^1].CamDummy!.gameObject;
         sweep.camposition = [.. chain.Select(c => c.CamDummy!.gameObject)];
 
-        if (level == 0)
+        switch (level?.Intro)
         {
-            flyByObject.SetActive(true);
-        }
-        else if (level is >= 1 and <= 19)
-        {
-            sweepObject.SetActive(true);
-        }
-        else if (level is >= 20 and <= 49)
-        {
-            fixedObject.SetActive(true);
+            case IntroKinds.FlyBy:
+                flyByObject.SetActive(true);
+                break;
+            case IntroKinds.Fixed:
+                fixedObject.SetActive(true);
+                break;
+            case IntroKinds.Sweep:
+                sweepObject.SetActive(true);
+                break;
         }
         return (flyBy, fixedShot, sweep);
+    }
+
+    /// <summary>
+    /// Up to three dummies, each a little short of an enemy and turned to it from the start point, so the camera that
+    /// trails them passes the battlefield from the player's side; the last one comes back over the start.
+    /// </summary>
+    private static IEnumerable<(Vector3 Position, float Yaw)> DummyPoints(Vector3 start, Vector3[] targets)
+    {
+        var picks = targets.Length <= 3 ? targets : [targets[0], targets[targets.Length / 2], targets[^1]];
+        foreach (var target in picks)
+        {
+            var flat = new Vector3(target.X - start.X, 0, target.Z - start.Z);
+            var yaw = MathF.Atan2(flat.X, flat.Z) * Mathf.Rad2Deg;
+            var toward = flat.LengthSquared() > 1f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+            yield return (target - (toward * 30f) + new Vector3(0, 6f, 0), yaw);
+        }
+        yield return (start + new Vector3(0, 10f, 40f), 0f);
+    }
+
+    /// <summary>Untagged copies of the level's enemies at their start points, shown only while an intro runs.</summary>
+    private static GameObject Preview(LevelData? level)
+    {
+        var root = new GameObject("IntroPreview");
+        foreach (var (enemy, n) in (level?.Enemies ?? []).Select((e, n) => (e, n)))
+        {
+            var mesh = enemy.Kind switch
+            {
+                "jet" => EnemyModels.Jet,
+                "helicopter" => EnemyModels.Helicopter,
+                _ => EnemyModels.Tank,
+            };
+            var go = GameplayWorld.MeshObject("Preview" + n, mesh, enemy.Where, enemy.Yaw, root.transform);
+            go.transform.localScale = new Vector3(1.4f);
+        }
+        root.SetActive(false);
+        return root;
     }
 }

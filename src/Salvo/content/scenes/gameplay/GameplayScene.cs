@@ -93,12 +93,15 @@ public sealed class GameplayScene : ISceneBuilder
         controller.ContinueBtn = w.ContinueButton;
         controller.Launcher = launcher;
 
-        var (flyBy, fixedShot, _) = GameplayIntros.Build(view, level);
-        w.PlayButton.SetActive(level == 0);
+        var entry = level is >= 0 and < LevelTable.LevelCount ? table[level] : null;
+        var (flyBy, fixedShot, sweep) = GameplayIntros.Build(view, entry);
+        // Without an intro nothing would reveal Play, so it shows from the start.
+        w.PlayButton.SetActive(level == 0 || entry?.Intro is null);
         var gate = controllerObject.AddComponent<PlayGate>();
         gate.Controller = controller;
         gate.Intro = flyBy;
         gate.IntroEdit = fixedShot;
+        gate.Sweep = sweep;
 
         Bind(w, controller, gate);
     }

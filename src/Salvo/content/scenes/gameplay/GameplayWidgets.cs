@@ -11,6 +11,9 @@ internal sealed class GameplayWidgets
 
     public Text Statement { get; set; } = null!;
 
+    /// <summary>What a running secure or rescue objective asks, with its count-down or distance.</summary>
+    public Text EventText { get; set; } = null!;
+
     public GameObject PauseButton { get; set; } = null!;
 
     public GameObject PlayButton { get; set; } = null!;
