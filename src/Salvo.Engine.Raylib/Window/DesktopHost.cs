@@ -118,6 +118,7 @@ public sealed class DesktopHost : IDisposable
                     backend.CaptureNextFrame(path);
                     Debug.Log($"Screenshot saved to {path}");
                 }
+                _world.App.Focused = Raylib.IsWindowFocused();
                 loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameStep));
                 RememberSize();
             }

@@ -36,6 +36,16 @@ public static class Application
         remove => World.Current.Quitting -= value;
     }
 
+    /// <summary>Whether the game's window has the focus; always true headless unless a test takes it away.</summary>
+    public static bool isFocused => S.Focused;
+
+    /// <summary>Raised with true when the window gains the focus and false when it loses it.</summary>
+    public static event Action<bool>? focusChanged
+    {
+        add => S.FocusChanged += value;
+        remove => S.FocusChanged -= value;
+    }
+
     /// <summary>Asks the host to stop after this frame.</summary>
     public static void Quit()
     {

@@ -17,4 +17,25 @@ public sealed class ApplicationState
     public bool QuitRequested { get; set; }
 
     public int TargetFrameRate { get; set; } = -1;
+
+    private bool _focused = true;
+
+    /// <summary>Whether the window has the keyboard and pointer; the window backend sets it, tests flip it.</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set
+        {
+            if (_focused == value)
+            {
+                return;
+            }
+            _focused = value;
+            Debug.Log(value ? "Application: focus gained" : "Application: focus lost");
+            FocusChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised with the new value each time <see cref="Focused"/> changes.</summary>
+    public event Action<bool>? FocusChanged;
 }

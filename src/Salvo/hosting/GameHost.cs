@@ -31,6 +31,7 @@ public static class GameHost
         ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
+        GameConfig.NotifyChanged();
         var context = new HostContext(host.App, host.DataFolder);
         Platform.DesktopPlatform.Install(context, headless: true);
         Configuring?.Invoke(context);
@@ -47,6 +48,7 @@ public static class GameHost
         var host = new DesktopHost(Options(dataFolder, null, logToConsole: true), window);
         GameStatics.ResetAll();
         GameConfig.Current = settings;
+        GameConfig.NotifyChanged();
         Configuring?.Invoke(new HostContext(host.App, host.DataFolder));
         return host;
     }

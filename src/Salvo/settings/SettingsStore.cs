@@ -26,7 +26,7 @@ public static class SettingsStore
         try
         {
             var text = File.ReadAllText(path);
-            return JsonSerializer.Deserialize<GameSettings>(text, s_options) ?? new GameSettings();
+            return SettingsCheck.Repair(JsonSerializer.Deserialize<GameSettings>(text, s_options) ?? new GameSettings());
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {

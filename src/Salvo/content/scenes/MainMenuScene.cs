@@ -1,5 +1,6 @@
 using Salvo.Content.Models;
 using Salvo.Content.Scenes.Menu;
+using Salvo.Content.Scenes.Settings;
 using Salvo.Content.Sounds;
 using Salvo.Menus;
 using Salvo.Services.Ads;
@@ -50,6 +51,13 @@ public sealed class MainMenuScene : ISceneBuilder
         controller.loading = loading;
         controller.loadingslider = slider;
         controller.loadingtext = percent;
+
+        var settings = SettingsPanelBuilder.Build(MenuSound.Click);
+        main.Settings.onClick.AddListener(() =>
+        {
+            MenuSound.Click();
+            settings.Open(main.Panel);
+        });
 
         MenuAdsWiring.Wire(main.Panel, levels, loading, privacy, exit);
 

@@ -103,9 +103,10 @@ internal static class GameplayInterface
     private static void Paused(GameplayWidgets w, Transform parent)
     {
         w.PausedPanel = Dialog(parent, "PausedPanel", "PAUSED", Theme.TextLight, out var card);
-        Button(w, card.transform, "ResumeButton", "RESUME", Ui.TopCenter, WideButton, new Vector2(0, 120), Theme.ButtonFace);
-        Button(w, card.transform, "PauseRestartButton", "RESTART", Ui.TopCenter, WideButton, new Vector2(0, 210), Theme.ButtonNeutral);
-        Button(w, card.transform, "PauseMenuButton", "MAIN MENU", Ui.TopCenter, WideButton, new Vector2(0, 300), Theme.ButtonNeutral);
+        Button(w, card.transform, "ResumeButton", "RESUME", Ui.TopCenter, WideButton, new Vector2(0, 104), Theme.ButtonFace);
+        Button(w, card.transform, "PauseRestartButton", "RESTART", Ui.TopCenter, WideButton, new Vector2(0, 180), Theme.ButtonNeutral);
+        Button(w, card.transform, "PauseSettingsButton", "SETTINGS", Ui.TopCenter, WideButton, new Vector2(0, 256), Theme.ButtonNeutral);
+        Button(w, card.transform, "PauseMenuButton", "MAIN MENU", Ui.TopCenter, WideButton, new Vector2(0, 332), Theme.ButtonNeutral);
     }
 
     private static void Rate(GameplayWidgets w, Transform parent)

@@ -1,5 +1,6 @@
 using Salvo.Content.Levels;
 using Salvo.Content.Scenes.Gameplay;
+using Salvo.Content.Scenes.Settings;
 using Salvo.Content.Sounds;
 using Salvo.Content.Textures;
 using Salvo.Core;
@@ -102,6 +103,12 @@ public sealed class GameplayScene : ISceneBuilder
         gate.Intro = flyBy;
         gate.IntroEdit = fixedShot;
         gate.Sweep = sweep;
+
+        var focus = controllerObject.AddComponent<FocusPause>();
+        focus.Controller = controller;
+        focus.Gate = gate;
+        var settings = SettingsPanelBuilder.Build();
+        w.Buttons["PauseSettingsButton"].onClick.AddListener(() => settings.Open(w.PausedPanel));
 
         Bind(w, controller, gate);
     }

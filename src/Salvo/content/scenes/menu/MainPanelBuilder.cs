@@ -6,7 +6,7 @@ namespace Salvo.Content.Scenes.Menu;
 /// <summary>The main menu's own panel: the title band with its buttons, the wallet with the reward videos, the turning showpiece.</summary>
 internal static class MainPanelBuilder
 {
-    public sealed record Parts(GameObject Panel, GameObject Play, GameObject Rate, GameObject More, GameObject Exit, GameObject Privacy);
+    public sealed record Parts(GameObject Panel, GameObject Play, GameObject Rate, GameObject More, GameObject Exit, GameObject Privacy, Button Settings);
 
     public static Parts Build(Transform canvas, MainScene_KV controller)
     {
@@ -27,11 +27,12 @@ internal static class MainPanelBuilder
         var play = Ui.Button(bt, "Playbtn", "PLAY", Ui.TopCenter, new Vector2(340, 84), new Vector2(0, 220), controller.OnPlayButtonClicked, fontSize: 40);
         AddShine(play);
         var shopButton = Ui.Button(bt, "ShopBtn", "ARMORY", Ui.TopCenter, new Vector2(340, 62), new Vector2(0, 322), controller.ChangePlayer);
-        Ui.Button(bt, "ShowroomBtn", "SHOWROOM", Ui.TopCenter, new Vector2(340, 62), new Vector2(0, 400), controller.startScene, Theme.ButtonNeutral);
-        var rate = Ui.Button(bt, "RateBtn", "RATE US", Ui.TopCenter, new Vector2(165, 54), new Vector2(-88, 490), controller.OnRateButtonClicked, Theme.ButtonNeutral, Theme.SmallSize);
-        var more = Ui.Button(bt, "Morebtn", "MORE GAMES", Ui.TopCenter, new Vector2(165, 54), new Vector2(88, 490), controller.OnMoreButtonClicked, Theme.ButtonNeutral, Theme.SmallSize);
-        var privacy = Ui.Button(bt, "PrivacyBtn", "PRIVACY", Ui.TopCenter, new Vector2(165, 54), new Vector2(-88, 556), controller.OnClickPrivacy, Theme.ButtonNeutral, Theme.SmallSize);
-        var exit = Ui.Button(bt, "ExitBtn", "EXIT", Ui.TopCenter, new Vector2(165, 54), new Vector2(88, 556), controller.OnExit, Theme.ButtonDanger, Theme.SmallSize);
+        Ui.Button(bt, "ShowroomBtn", "SHOWROOM", Ui.TopCenter, new Vector2(340, 62), new Vector2(0, 396), controller.startScene, Theme.ButtonNeutral);
+        var settings = Ui.Button(bt, "SettingsBtn", "SETTINGS", Ui.TopCenter, new Vector2(340, 54), new Vector2(0, 470), face: Theme.ButtonNeutral, fontSize: Theme.SmallSize);
+        var rate = Ui.Button(bt, "RateBtn", "RATE US", Ui.TopCenter, new Vector2(165, 54), new Vector2(-88, 536), controller.OnRateButtonClicked, Theme.ButtonNeutral, Theme.SmallSize);
+        var more = Ui.Button(bt, "Morebtn", "MORE GAMES", Ui.TopCenter, new Vector2(165, 54), new Vector2(88, 536), controller.OnMoreButtonClicked, Theme.ButtonNeutral, Theme.SmallSize);
+        var privacy = Ui.Button(bt, "PrivacyBtn", "PRIVACY", Ui.TopCenter, new Vector2(165, 54), new Vector2(-88, 602), controller.OnClickPrivacy, Theme.ButtonNeutral, Theme.SmallSize);
+        var exit = Ui.Button(bt, "ExitBtn", "EXIT", Ui.TopCenter, new Vector2(165, 54), new Vector2(88, 602), controller.OnExit, Theme.ButtonDanger, Theme.SmallSize);
         Ui.Label(bt, "Version", "v1.0", Theme.SmallSize - 4, Ui.BottomCenter, new Vector2(420, 30), new Vector2(0, -14), color: Theme.TextMuted);
 
         // The armory button also opens the weapon view on the selected weapon; the shop's component is found when pressed.
@@ -47,7 +48,7 @@ internal static class MainPanelBuilder
         Ui.Label(panel.transform, "Hint", "Pick a mission, clear its ten levels and earn cash for heavier launchers.", Theme.SmallSize,
             Ui.BottomRight, new Vector2(760, 40), new Vector2(-30, -24), TextAnchor.MiddleRight, Theme.TextMuted);
 
-        return new Parts(panel, play.gameObject, rate.gameObject, more.gameObject, exit.gameObject, privacy.gameObject);
+        return new Parts(panel, play.gameObject, rate.gameObject, more.gameObject, exit.gameObject, privacy.gameObject, settings);
     }
 
     /// <summary>The cash on hand and the two reward videos (free, and one that pays cash).</summary>
