@@ -28,6 +28,12 @@ public sealed class MainMenuScene : ISceneBuilder
         var source = click.AddComponent<AudioSource>();
         source.clip = MenuSounds.Click;
 
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.clip = BattleSounds.Music;
+        music.loop = true;
+        music.isMusic = true;
+        music.playOnAwake = true;
+
         var controller = new GameObject("MenuController").AddComponent<MainScene_KV>();
         var canvas = Ui.Canvas("Canvas");
 

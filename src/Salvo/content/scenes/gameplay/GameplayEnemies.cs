@@ -1,5 +1,6 @@
 using Salvo.Content.Levels;
 using Salvo.Content.Models;
+using Salvo.Content.Sounds;
 using Salvo.Core;
 using Timer = Salvo.Core.Timer;
 
@@ -90,6 +91,10 @@ internal static class GameplayEnemies
         var box = go.AddComponent<BoxCollider>();
         box.size = max - min;
         box.center = (min + max) / 2f;
+        if (kind == "jet")
+        {
+            go.AddComponent<FlyBySound>().clip = BattleSounds.JetFlyBy;
+        }
         if (kind == "helicopter")
         {
             GameplayWorld.MeshObject("MainRotor", EnemyModels.MainRotor, EnemyModels.MainRotorHub, 0f, go.transform);
