@@ -6,6 +6,7 @@ internal sealed class SceneState
     private readonly World _world;
     private SceneDefinition? _pending;
     private SceneLoadOperation? _async;
+    private readonly List<SceneLoadOperation> _superseded = [];
     private int _nextHandle = 1;
 
     public SceneState(World world) => _world = world;
@@ -21,14 +22,28 @@ internal sealed class SceneState
     public void Request(SceneDefinition def)
     {
         _pending = def;
-        _async = null;
+        Supersede();
     }
 
     public SceneLoadOperation RequestAsync(SceneDefinition def)
     {
+        Supersede();
         var op = new SceneLoadOperation(def);
         _async = op;
         return op;
+    }
+
+    /// <summary>
+    /// A newer load replaces a pending asynchronous one; the old operation finishes when the newer load takes
+    /// effect, so a routine waiting on it is not left waiting forever.
+    /// </summary>
+    private void Supersede()
+    {
+        if (_async is not null)
+        {
+            _superseded.Add(_async);
+            _async = null;
+        }
     }
 
     /// <summary>Step 6: advances a pending asynchronous load; with activation allowed, it switches at the end of the frame.</summary>
@@ -62,6 +77,11 @@ internal sealed class SceneState
         }
         Switch(target);
         op?.Complete();
+        foreach (var old in _superseded)
+        {
+            old.Complete();
+        }
+        _superseded.Clear();
     }
 
     public void Switch(SceneDefinition target)
@@ -78,6 +98,9 @@ internal sealed class SceneState
         ActiveHandle = _nextHandle++;
         _world.Look = new SceneLook();
         _world.Interface.Reset();
+        // Everything the builder creates wakes, including objects it marks persistent, so take them by
+        // registration order rather than by scene membership.
+        var firstBuilt = _world.Objects.NextIndex;
         _world.IsBuilding = true;
         try
         {
@@ -93,7 +116,6 @@ internal sealed class SceneState
         {
             _world.IsBuilding = false;
         }
-        var built = _world.Objects.Snapshot().Where(go => go.SceneHandle == ActiveHandle).ToList();
-        Activation.ActivateBuilt(built);
+        Activation.ActivateBuilt(_world.Objects.CreatedSince(firstBuilt));
     }
 }

@@ -22,9 +22,9 @@ public sealed class StartupScene : ISceneBuilder
         // The id goes first: the loaders build their file names from it when they wake.
         new GameObject("GameId").AddComponent<GameId>().gameid = GameIdValue;
 
-        var services = new GameObject("VantrelAds");
+        // The loader rides on the facade's persistent object: its start-up window outlives this screen.
+        var services = VantrelAdsObject.Ensure(userConsent: true) ?? new GameObject("SdkLoader");
         services.AddComponent<PersistentObject>();
-        services.AddComponent<VantrelAds>();
         var loader = services.AddComponent<Morvidalocal>();
         new GameObject(LoadAdIcon.ObjectName).AddComponent<LoadAdIcon>();
 
