@@ -16,10 +16,10 @@ public static class Pictures
     {
         var c = new Canvas(1280, 720);
         c.Gradient(new Rgba(28, 40, 62), new Rgba(196, 110, 46));
-        c.Disc(980, 430, 90, new Rgba(250, 206, 120, 220));
+        c.Disc(1070, 440, 80, new Rgba(250, 206, 120, 220));
         for (var x = 0; x < c.Width; x++)
         {
-            var ridge = 520 + (int)(30 * Math.Sin(x / 90.0)) + (int)(14 * Math.Sin(x / 23.0));
+            var ridge = 565 + (int)(30 * Math.Sin(x / 90.0)) + (int)(14 * Math.Sin(x / 23.0));
             c.Fill(x, ridge, 1, c.Height - ridge, s_deep);
         }
         for (var i = 0; i < 3; i++)

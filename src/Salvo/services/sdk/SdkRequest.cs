@@ -10,10 +10,10 @@ namespace VantrelAdSdk;
 /// </summary>
 internal sealed class SdkRequest : CustomYieldInstruction
 {
-    private static readonly HttpClient s_http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    private static readonly HttpClient s_http = MakeClient(useProxy: true);
+
+    // A proxy from the environment must never see requests meant for this machine (the local configuration server).
+    private static readonly HttpClient s_loopback = MakeClient(useProxy: false);
 
     private volatile bool _done;
 
@@ -80,7 +80,9 @@ internal sealed class SdkRequest : CustomYieldInstruction
 
     private async Task<byte[]> DownloadAsync(CancellationToken token)
     {
-        using var response = await s_http.GetAsync(new Uri(url), HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var uri = new Uri(url);
+        var client = uri.IsLoopback ? s_loopback : s_http;
+        using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
         {
             throw new HttpRequestException(null, null, response.StatusCode);
@@ -127,6 +129,11 @@ internal sealed class SdkRequest : CustomYieldInstruction
         }
         return buffer.ToArray();
     }
+
+    private static HttpClient MakeClient(bool useProxy) => new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3, UseProxy = useProxy })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
 
     private static bool IsWeb(string address) =>
         address.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || address.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
