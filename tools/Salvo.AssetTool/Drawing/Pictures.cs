@@ -6,7 +6,6 @@ namespace Salvo.AssetTool.Drawing;
 public static class Pictures
 {
     private static readonly Rgba s_ink = new(244, 242, 230);
-    private static readonly Rgba s_muted = new(184, 189, 173);
     private static readonly Rgba s_accent = new(245, 179, 33);
     private static readonly Rgba s_deep = new(16, 22, 18);
     private static readonly Rgba s_olive = new(52, 66, 40);
@@ -83,7 +82,6 @@ public static class Pictures
         c.Fill(0, 100, 1280, 4, s_accent);
         c.TextCentered(640, 30, title, 6, s_ink);
         c.Fill(0, 600, 1280, 120, new Rgba(0, 0, 0, 90));
-        c.TextCentered(640, 590 - 20, "SALVO", 2, s_muted);
         return c;
     }
 }

@@ -79,7 +79,8 @@ public sealed class StartupScene : ISceneBuilder
     {
         var page = Ui.FullPanel(root, "ConsentPage2", new Color(0.1f, 0.12f, 0.1f));
         var box = Ui.Panel(page.transform, "PrivacyBox", Theme.Overlay, Ui.TopCenter, new Vector2(1120, 440), new Vector2(0, 130));
-        privacyText = Ui.Label(box.transform, "PrivacyText", ConsentTexts.DetailsPlaceholder, Theme.SmallSize, Ui.Center, new Vector2(1080, 410), align: TextAnchor.UpperLeft);
+        privacyText = Ui.Label(box.transform, "PrivacyText", ConsentTexts.DetailsPlaceholder, Theme.SmallSize - 2, Ui.Center, new Vector2(1080, 410), align: TextAnchor.UpperLeft);
+        privacyText.resizeTextForBestFit = true;
         back = Ui.Button(page.transform, "BackButton", "BACK", Ui.BottomCenter, new Vector2(300, 72), new Vector2(-170, -40), face: Theme.ButtonNeutral);
         accept = Ui.Button(page.transform, "AcceptButton", "ACCEPT", Ui.BottomCenter, new Vector2(300, 72), new Vector2(170, -40));
         page.gameObject.SetActive(false);
