@@ -45,9 +45,12 @@ public static class GameHost
     public static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings)
     {
         var host = new DesktopHost(Options(dataFolder, null, logToConsole: true), window);
+        ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings;
-        Configuring?.Invoke(new HostContext(host.App, host.DataFolder));
+        var context = new HostContext(host.App, host.DataFolder);
+        Platform.DesktopPlatform.Install(context, headless: false);
+        Configuring?.Invoke(context);
         return host;
     }
 }
