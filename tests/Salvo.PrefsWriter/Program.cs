@@ -38,5 +38,5 @@ internal static class Program
     }
 
     /// <summary>A text whose length changes with the counter, so consecutive saves differ in size.</summary>
-    public static string Text(int n) => string.Create(CultureInfo.InvariantCulture, $"value {n} ") + new string('x', n % 997);
+    public static string Text(int n) => string.Create(CultureInfo.InvariantCulture, $"value {n} ") + new string('x', n % 60_000 * 7919 % 60_000);
 }
