@@ -13,41 +13,70 @@ internal static class WebFetcher
 {
     private const int MaxRedirects = 5;
 
-    // One client for the whole process: connections are pooled across requests. Redirects stay on http and https
-    // (the handler never follows any other scheme, nor https down to http).
+    // One client for the whole process, so connections are pooled across requests.
     private static readonly HttpClient s_client = CreateClient();
 
     public static async Task<FetchOutcome> FetchAsync(WebTarget target, long limit, CancellationToken token)
     {
-        try
+        if (target.Error is { } error)
         {
-            if (target.Error is { } error)
+            return FetchOutcome.Fail(WebRequestResult.ConnectionError, error);
+        }
+        return target.Http is { } uri
+            ? await FetchHttpAsync(uri, limit, token).ConfigureAwait(false)
+            : await FetchFileAsync(target.FilePath!, limit, token).ConfigureAwait(false);
+    }
+
+    /// <summary>Follows redirects itself: the handler would follow one to any scheme at all.</summary>
+    private static async Task<FetchOutcome> FetchHttpAsync(Uri uri, long limit, CancellationToken token)
+    {
+        for (var hop = 0; ; hop++)
+        {
+            try
             {
-                return FetchOutcome.Fail(WebRequestResult.ConnectionError, error);
+                var (outcome, next) = await FetchOnceAsync(uri, limit, token).ConfigureAwait(false);
+                if (next is null)
+                {
+                    return outcome;
+                }
+                if (hop == MaxRedirects)
+                {
+                    return outcome with { Error = $"too many redirects (more than {MaxRedirects})", Body = [] };
+                }
+                var downgrade = uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp;
+                if (next.Scheme is not ("http" or "https") || downgrade)
+                {
+                    return outcome with { Error = $"redirect refused: {next}", Body = [] };
+                }
+                uri = next;
             }
-            return target.Http is { } uri
-                ? await FetchHttpAsync(uri, limit, token).ConfigureAwait(false)
-                : await FetchFileAsync(target.FilePath!, limit, token).ConfigureAwait(false);
-        }
-        catch (HttpRequestException ex)
-        {
-            return FetchOutcome.Fail(WebRequestResult.ConnectionError, Describe(ex, target.Http!));
-        }
-        catch (IOException ex) when (target.Http is not null)
-        {
-            return FetchOutcome.Fail(WebRequestResult.ConnectionError, $"connection lost: {ex.Message}");
+            catch (HttpRequestException ex)
+            {
+                return FetchOutcome.Fail(WebRequestResult.ConnectionError, Describe(ex, uri));
+            }
+            catch (IOException ex)
+            {
+                return FetchOutcome.Fail(WebRequestResult.ConnectionError, $"connection lost: {ex.Message}");
+            }
         }
     }
 
-    private static async Task<FetchOutcome> FetchHttpAsync(Uri uri, long limit, CancellationToken token)
+    /// <summary>One GET; a redirect comes back as a protocol error with the address it points to.</summary>
+    private static async Task<(FetchOutcome Outcome, Uri? Redirect)> FetchOnceAsync(Uri uri, long limit, CancellationToken token)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, uri);
         using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         var code = (long)response.StatusCode;
+        var status = $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd();
+        if (code is 301 or 302 or 303 or 307 or 308 && response.Headers.Location is { } location)
+        {
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            return (FetchOutcome.Fail(WebRequestResult.ProtocolError, status, code), next);
+        }
         var declared = response.Content.Headers.ContentLength;
         if (declared > limit)
         {
-            return FetchOutcome.TooLarge(limit, code);
+            return (FetchOutcome.TooLarge(limit, code), null);
         }
         var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
         await using (stream.ConfigureAwait(false))
@@ -55,14 +84,11 @@ internal static class WebFetcher
             var body = await ReadLimitedAsync(stream, limit, declared, token).ConfigureAwait(false);
             if (body is null)
             {
-                return FetchOutcome.TooLarge(limit, code);
+                return (FetchOutcome.TooLarge(limit, code), null);
             }
-            if (code is >= 200 and < 300)
-            {
-                return new FetchOutcome(WebRequestResult.Success, code, null, body);
-            }
-            var status = $"HTTP/{response.Version.Major}.{response.Version.Minor} {code} {response.ReasonPhrase}".TrimEnd();
-            return new FetchOutcome(WebRequestResult.ProtocolError, code, status, body);
+            return code is >= 200 and < 300
+                ? (new FetchOutcome(WebRequestResult.Success, code, null, body), null)
+                : (new FetchOutcome(WebRequestResult.ProtocolError, code, status, body), null);
         }
     }
 
@@ -155,8 +181,7 @@ internal static class WebFetcher
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MaxRedirects,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
