@@ -50,11 +50,11 @@ internal static class WebFetcher
                 }
                 uri = next;
             }
-            catch (HttpRequestException ex)
+            catch (HttpRequestException ex) when (!token.IsCancellationRequested)
             {
                 return FetchOutcome.Fail(WebRequestResult.ConnectionError, Describe(ex, uri));
             }
-            catch (IOException ex)
+            catch (IOException ex) when (!token.IsCancellationRequested)
             {
                 return FetchOutcome.Fail(WebRequestResult.ConnectionError, $"connection lost: {ex.Message}");
             }
@@ -113,11 +113,11 @@ internal static class WebFetcher
                 return body is null ? FetchOutcome.TooLarge(limit) : new FetchOutcome(WebRequestResult.Success, 0, null, body);
             }
         }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception ex) when ((ex is FileNotFoundException or DirectoryNotFoundException) && !token.IsCancellationRequested)
         {
             return FetchOutcome.Fail(WebRequestResult.ConnectionError, $"file not found: {path}");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when ((ex is IOException or UnauthorizedAccessException) && !token.IsCancellationRequested)
         {
             return FetchOutcome.Fail(WebRequestResult.ConnectionError, $"cannot read file {path}: {ex.Message}");
         }

@@ -148,7 +148,8 @@ public sealed class WebRequest : IDisposable
         {
             return FetchOutcome.Fail(WebRequestResult.ConnectionError, "request aborted");
         }
-        if (work.IsCanceled || work.Exception?.InnerException is OperationCanceledException)
+        // Whatever a cancelled fetch threw on its way out, the cause is the deadline.
+        if (work.IsCanceled || work.Exception?.InnerException is OperationCanceledException || _deadline?.IsCancellationRequested == true)
         {
             return FetchOutcome.Fail(WebRequestResult.ConnectionError, $"timeout after {_sentTimeout} s");
         }

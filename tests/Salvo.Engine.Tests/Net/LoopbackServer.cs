@@ -29,10 +29,14 @@ public sealed class LoopbackServer : IDisposable
 
     /// <summary>Answers a path with a status line and a body, declaring its length unless told not to.</summary>
     public void Answer(string path, int status, string reason, byte[] body, bool declareLength = true, string? location = null) =>
-        _answers[path] = new Reply(status, reason, body, declareLength, Hang: false, location);
+        _answers[path] = new Reply(status, reason, body, declareLength, Hang: false, location, null);
 
     /// <summary>Takes requests for a path and never answers them.</summary>
-    public void Hang(string path) => _answers[path] = new Reply(0, "", [], false, Hang: true, null);
+    public void Hang(string path) => _answers[path] = new Reply(0, "", [], false, Hang: true, null, null);
+
+    /// <summary>Answers 200 with a length larger than the part it sends, then sends nothing more.</summary>
+    public void Stall(string path, byte[] part, int declaredLength) =>
+        _answers[path] = new Reply(200, "OK", part, true, Hang: false, null, declaredLength);
 
     /// <summary>A port with nothing listening on it.</summary>
     public static int ClosedPort()
@@ -86,7 +90,7 @@ public sealed class LoopbackServer : IDisposable
             var path = await ReadRequestPath(stream);
             if (!_answers.TryGetValue(path, out var answer))
             {
-                answer = new Reply(404, "Not Found", Encoding.UTF8.GetBytes("no such page"), true, false, null);
+                answer = new Reply(404, "Not Found", Encoding.UTF8.GetBytes("no such page"), true, false, null, null);
             }
             if (answer.Hang)
             {
@@ -102,12 +106,16 @@ public sealed class LoopbackServer : IDisposable
             }
             if (answer.DeclareLength)
             {
-                head.Append("Content-Length: ").Append(answer.Body.Length).Append("\r\n");
+                head.Append("Content-Length: ").Append(answer.DeclaredLength ?? answer.Body.Length).Append("\r\n");
             }
             head.Append("\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
             await stream.WriteAsync(answer.Body, _stop.Token);
             await stream.FlushAsync(_stop.Token);
+            if (answer.DeclaredLength is not null)
+            {
+                await Task.Delay(Timeout.Infinite, _stop.Token);
+            }
         }
         catch (Exception ex) when (ex is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
         {
@@ -139,5 +147,5 @@ public sealed class LoopbackServer : IDisposable
     private static bool EndsWithBlankLine(List<byte> bytes) =>
         bytes.Count >= 4 && bytes[^4] == '\r' && bytes[^3] == '\n' && bytes[^2] == '\r' && bytes[^1] == '\n';
 
-    private sealed record Reply(int Status, string Reason, byte[] Body, bool DeclareLength, bool Hang, string? Location);
+    private sealed record Reply(int Status, string Reason, byte[] Body, bool DeclareLength, bool Hang, string? Location, int? DeclaredLength);
 }

@@ -115,13 +115,16 @@ public class WebRequestTests
         }
     }
 
-    [Fact]
-    public void A_server_that_never_answers_ends_in_the_time_limit()
+    [Theory]
+    [InlineData("/never")]
+    [InlineData("/stalls")]
+    public void A_server_that_never_answers_or_stops_midway_ends_in_the_time_limit(string path)
     {
         using var server = new LoopbackServer();
         using var host = new HeadlessHost();
         server.Hang("/never");
-        using var request = WebRequest.Get(server.Url("/never"));
+        server.Stall("/stalls", new byte[100], declaredLength: 1000);
+        using var request = WebRequest.Get(server.Url(path));
         request.timeout = 1;
         request.SendWebRequest();
         StepUntilDone(host, request);
