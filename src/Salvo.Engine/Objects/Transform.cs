@@ -18,6 +18,9 @@ public sealed class Transform : Component
     /// <summary>Bumped on every change of this transform or an ancestor's; renderers and physics compare it.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Bumped on every change of any transform, so physics can skip looking for moved bodies when nothing moved.</summary>
+    internal static int ChangeStamp { get; private set; }
+
     public Transform? parent { get; private set; }
 
     internal IReadOnlyList<Transform> Children => _children;
@@ -72,6 +75,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (!VectorMath.IsFinite(value))
+            {
+                Debug.LogError($"Transform '{name}': refused a non-finite scale {value}");
+                return;
+            }
             _localScale = value;
             Touch();
         }
@@ -328,6 +336,7 @@ public sealed class Transform : Component
     private void Touch()
     {
         Version++;
+        ChangeStamp++;
         foreach (var c in _children)
         {
             c.Touch();

@@ -1,9 +1,135 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
 namespace Salvo.Engine;
 
-/// <summary>Base of the physics shapes. (Shape, trigger flag and bodies arrive with the physics backend.)</summary>
+/// <summary>
+/// Base of the physics shapes. A collider joins the physics world while it is enabled on an active object: it becomes part
+/// of the body of the nearest rigid body at or above its object, or a static body of its own when there is none.
+/// A trigger collider does not push anything; it reports colliders that enter it.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger { get; set; }
+    /// <summary>Sizes below this are raised to it: the library needs a volume to work with.</summary>
+    public const float MinimumSize = 0.001f;
 
-    public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    /// <summary>The body this collider is part of while it is in the physics world.</summary>
+    internal BodyLink? Link;
+
+    internal ColliderShape? Shape;
+
+    /// <summary>Fresh each time the collider joins the world, so a re-activated collider reports its overlaps anew.</summary>
+    internal int PairId;
+
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+            {
+                return;
+            }
+            _isTrigger = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (!VectorMath.IsFinite(value))
+            {
+                Debug.LogError($"{GetType().Name} '{name}': refused a non-finite center {value}");
+                return;
+            }
+            _center = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The rigid body whose body this collider is part of, if any.</summary>
+    public Rigidbody? attachedRigidbody => Link is { } link ? link.Rigidbody : GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space box around the shape (a point at the centre while the collider is not in the world).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (Shape is { } shape && Link is not null)
+            {
+                var box = shape.WorldBoundingBox;
+                return Bounds.FromMinMax(box.Min.ToNumerics(), box.Max.ToNumerics());
+            }
+            return new Bounds(transform.TransformPoint(_center), Vector3.Zero);
+        }
+    }
+
+    protected Collider() => AsCollision = new Collision(this);
+
+    /// <summary>
+    /// What a collision with this collider reports to the other party. It only reads this collider, so one serves every contact,
+    /// and making it here keeps the steps that deliver collisions free of allocation.
+    /// </summary>
+    internal Collision AsCollision { get; }
+
+    /// <summary>Makes the library shape for the given world scale, centred at the origin, and its rotation inside the object.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation);
+
+    /// <summary>Places the shape relative to the body root: offset and rotation of the collider's centre in the root's frame.</summary>
+    internal ColliderShape BuildShape(Transform root)
+    {
+        var t = transform;
+        var inner = CreateShape(Abs(t.lossyScale), out var axisRotation);
+        var invRoot = Quaternion.Inverse(root.rotation);
+        var offset = Vector3.Transform(t.TransformPoint(_center) - root.position, invRoot);
+        var rotation = Quaternion.Normalize(invRoot * t.rotation * axisRotation);
+        var isIdentity = Quaternion.Dot(rotation, Quaternion.Identity) > 0.999999f;
+        var matrix = isIdentity ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation.ToJ());
+        return new ColliderShape(this, inner, offset.ToJ(), matrix);
+    }
+
+    protected override void OnEnable() => gameObject.World.Physics.AddCollider(this);
+
+    protected override void OnDisable() => gameObject.World.Physics.RemoveCollider(this);
+
+    /// <summary>Remakes the shape after a setting changed, when the collider is in the world.</summary>
+    protected void Rebuild()
+    {
+        if (Link is not null && IsAttached)
+        {
+            gameObject.World.Physics.RebuildCollider(this);
+        }
+    }
+
+    /// <summary>Raises a size below the minimum to it, with a warning line naming the setting.</summary>
+    protected float ClampSize(float value, string setting)
+    {
+        if (float.IsFinite(value) && value >= MinimumSize)
+        {
+            return value;
+        }
+        Debug.LogWarning($"{GetType().Name} '{name}': {setting} {value} is too small; using {MinimumSize}");
+        return MinimumSize;
+    }
+
+    internal static float AtLeastMinimum(float value) => float.IsFinite(value) && value >= MinimumSize ? value : MinimumSize;
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var c = (Collider)source;
+        _isTrigger = c._isTrigger;
+        _center = c._center;
+    }
 }

@@ -1,0 +1,16 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Salvo.Engine;
+
+/// <summary>A library shape placed at its collider's offset inside the body, carrying the collider so queries and contacts find it without a lookup.</summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix transformation)
+        : base(inner, translation, transformation)
+    {
+        Owner = owner;
+    }
+
+    public Collider Owner { get; }
+}
