@@ -184,6 +184,7 @@ internal static class WebFetcher
             AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("Salvo/1.0");
