@@ -58,6 +58,7 @@ public sealed class FileSink : ILogSink, IDisposable
     /// <summary>Why the sink stopped writing, or null while it works.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>Appends one line; after a failure lines are dropped.</summary>
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
@@ -80,6 +81,7 @@ public sealed class FileSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file.</summary>
     public void Dispose()
     {
         lock (_gate)

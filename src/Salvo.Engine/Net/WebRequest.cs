@@ -12,6 +12,9 @@ public sealed class WebRequest : IDisposable
     /// <summary>The time limit when none (or one of 0 or less) is set.</summary>
     public const int DefaultTimeoutSeconds = 10;
 
+    /// <summary>A longer time limit is cut to this (a day), which timers can still count.</summary>
+    public const int MaxTimeoutSeconds = 86_400;
+
     /// <summary>The size limit of a body when none is set.</summary>
     public const long DefaultMaxResponseBytes = 8L * 1024 * 1024;
 
@@ -28,6 +31,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>The address as given.</summary>
     public string url { get; }
 
+    /// <summary>Always "GET": the only kind of request the game makes.</summary>
     public string method => "GET";
 
     /// <summary>Seconds the request may take in all, connecting and reading included. 0 or less means <see cref="DefaultTimeoutSeconds"/>.</summary>
@@ -36,6 +40,7 @@ public sealed class WebRequest : IDisposable
     /// <summary>A body larger than this many bytes fails the request with a size error.</summary>
     public long maxResponseBytes { get; set; } = DefaultMaxResponseBytes;
 
+    /// <summary>How the request ended; <see cref="WebRequestResult.InProgress"/> until it is done.</summary>
     public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
 
     /// <summary>A clear text of what went wrong, or null on success and while in progress.</summary>
@@ -44,8 +49,10 @@ public sealed class WebRequest : IDisposable
     /// <summary>The HTTP status code; 0 for files and when no answer came.</summary>
     public long responseCode { get; private set; }
 
+    /// <summary>True from the frame in which the result was published on the main thread.</summary>
     public bool isDone { get; private set; }
 
+    /// <summary>The body that arrived.</summary>
     public DownloadHandler downloadHandler { get; } = new();
 
     /// <summary>The frame in which the request was sent; its result is published in a later one.</summary>
@@ -81,7 +88,7 @@ public sealed class WebRequest : IDisposable
             _work = Task.FromResult(FetchOutcome.Fail(WebRequestResult.ConnectionError, "request aborted"));
             return _operation;
         }
-        _sentTimeout = timeout > 0 ? timeout : DefaultTimeoutSeconds;
+        _sentTimeout = timeout > 0 ? Math.Min(timeout, MaxTimeoutSeconds) : DefaultTimeoutSeconds;
         var limit = Math.Max(0, maxResponseBytes);
         var target = WebTarget.Resolve(url, world.App.AssetFolder);
         _deadline = new CancellationTokenSource(TimeSpan.FromSeconds(_sentTimeout));

@@ -61,21 +61,28 @@ public sealed class PreferenceStore
         return store;
     }
 
+    /// <summary>The integer under the key, or the default when the key is absent or holds another type.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
 
+    /// <summary>The float under the key, or the default when the key is absent or holds another type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
 
+    /// <summary>The string under the key, or the default when the key is absent or holds another type.</summary>
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, PreferenceKind.String, out var v) ? v.Text! : defaultValue;
 
+    /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
+    /// <summary>Stores an integer (replacing a value of any type) and marks the store for saving.</summary>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
+    /// <summary>Stores a float (replacing a value of any type) and marks the store for saving.</summary>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
+    /// <summary>Stores a string (null is stored as empty) and marks the store for saving.</summary>
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
 
     /// <summary>Saves every value now. A failure to save is an error line; the values stay in memory and the next write saves them all.</summary>
