@@ -64,6 +64,15 @@ internal sealed class World
     /// <summary>Enabled canvases, in enabling order.</summary>
     public List<Canvas> Canvases { get; } = [];
 
+    /// <summary>Enabled renderers on active objects (what a backend draws), in enabling order.</summary>
+    public List<Renderer> Renderers { get; } = [];
+
+    /// <summary>Enabled cameras on active objects, in enabling order.</summary>
+    public List<Camera> Cameras { get; } = [];
+
+    /// <summary>Enabled lights on active objects, in enabling order.</summary>
+    public List<Light> Lights { get; } = [];
+
     public AudioBus Audio { get; } = new();
 
     public SceneLook Look { get; set; } = new();

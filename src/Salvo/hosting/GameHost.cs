@@ -1,4 +1,5 @@
 using Salvo.Content;
+using Salvo.Engine.RaylibBackend;
 using Salvo.Settings;
 
 namespace Salvo.Hosting;
@@ -27,13 +28,26 @@ public static class GameHost
     public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null)
     {
         var host = new HeadlessHost(Options(dataFolder, null));
+        ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
-        Configuring?.Invoke(new HostContext(host.App, host.DataFolder));
+        var context = new HostContext(host.App, host.DataFolder);
+        Platform.DesktopPlatform.Install(context, headless: true);
+        Configuring?.Invoke(context);
         if (startScene is { } index)
         {
             host.LoadSceneNow(index);
         }
+        return host;
+    }
+
+    /// <summary>A windowed run of the game: the same set-up as a headless one; the caller runs it with a start scene.</summary>
+    public static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings)
+    {
+        var host = new DesktopHost(Options(dataFolder, null, logToConsole: true), window);
+        GameStatics.ResetAll();
+        GameConfig.Current = settings;
+        Configuring?.Invoke(new HostContext(host.App, host.DataFolder));
         return host;
     }
 }

@@ -3,8 +3,8 @@ using Salvo.Hosting;
 namespace Salvo.Platform;
 
 /// <summary>
-/// The platform services of this run. The game's components reach ads and analytics only through these;
-/// the host installs the desktop implementations, tests install recording ones.
+/// The platform services of this run. The game's components reach ads, analytics, push messages and the device
+/// only through these; the host installs the desktop implementations, tests install recording ones.
 /// </summary>
 public static class PlatformServices
 {
@@ -12,10 +12,16 @@ public static class PlatformServices
 
     public static IAnalyticsService Analytics { get; set; } = new RecordingAnalyticsService();
 
+    public static IPushMessagingService Push { get; set; } = new NullPushMessagingService();
+
+    public static IDeviceBridge Device { get; set; } = new DesktopDeviceBridge();
+
     [ResetOnHostStart]
     internal static void ResetStatics()
     {
         Ads = new NullAdMediationService();
         Analytics = new RecordingAnalyticsService();
+        Push = new NullPushMessagingService();
+        Device = new DesktopDeviceBridge();
     }
 }
