@@ -35,6 +35,7 @@ public sealed class HeadlessHost : IDisposable
                 Directory.CreateDirectory(_ownedDataFolder);
             }
             _world.App.DataFolder = options.DataFolder ?? _ownedDataFolder!;
+            _world.Preferences = PreferenceStore.OpenInFolder(_world.App.DataFolder);
             if (options.AssetFolder is not null)
             {
                 _world.App.AssetFolder = options.AssetFolder;
