@@ -8,7 +8,6 @@ public class SmokeTests
     public void The_game_starts_headless_on_its_first_scene()
     {
         using var host = GameHost.CreateHeadless();
-        TestPngDecoder.Install();
         host.Step(3);
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
         // The ad SDK writes some of its trace lines at error level on purpose; no step may fail, though.

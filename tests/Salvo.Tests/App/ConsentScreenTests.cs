@@ -89,17 +89,29 @@ public sealed class ConsentScreenTests : IDisposable
     }
 
     [Fact]
-    public void After_withdrawing_the_next_start_shows_the_notice_again()
+    public void After_withdrawing_the_next_launch_shows_the_notice_again()
     {
         _assets.Screens();
-        using var host = Start(consent: 1);
-        host.Step();
-        FindController().On_withdraw();
-        Assert.Equal(0, PlayerPrefs.GetInt("ConsentAd"));
-
-        host.LoadSceneNow(0);
-        var page1 = Find("Canvas/ConsentPage1");
-        Assert.True(host.Pump(() => page1.activeSelf));
+        var data = Path.Combine(_assets.Folder, "data");
+        using (var first = Launch(data))
+        {
+            var page1 = Find("Canvas/ConsentPage1");
+            Assert.True(first.Pump(() => page1.activeSelf));
+            Press("Canvas/ConsentPage1/AcceptButton");
+            first.Step();
+        }
+        using (var second = Launch(data))
+        {
+            second.PumpFrames(30);
+            Assert.False(Find("Canvas/ConsentPage1").activeSelf);
+            FindController().On_withdraw();
+            second.Step();
+        }
+        using (var third = Launch(data))
+        {
+            var page1 = Find("Canvas/ConsentPage1");
+            Assert.True(third.Pump(() => page1.activeSelf));
+        }
     }
 
     [Fact]
@@ -110,7 +122,7 @@ public sealed class ConsentScreenTests : IDisposable
         var page1 = Find("Canvas/ConsentPage1");
         Assert.True(host.Pump(() => page1.activeSelf));
         Assert.True(Find("Canvas/ConsentPage1/PlainNotice").activeSelf);
-        Assert.True(host.Log.Contains("filenotfound" + "no file '" + Id + "ConsentS1.jpg'"));
+        Assert.Contains(host.Log.Messages(LogLevel.Information), m => m.StartsWith("filenotfound", StringComparison.Ordinal) && m.EndsWith(Id + "ConsentS1.jpg", StringComparison.Ordinal));
         Press("Canvas/ConsentPage1/AcceptButton");
         Assert.Equal(1, PlayerPrefs.GetInt("ConsentAd"));
         host.StepSeconds(6.1f);
@@ -148,6 +160,14 @@ public sealed class ConsentScreenTests : IDisposable
         var host = SdkHost.Create(_assets.Folder);
         PlatformServices.Ads = _ads;
         PlayerPrefs.SetInt("ConsentAd", consent);
+        host.LoadSceneNow(0);
+        return host;
+    }
+
+    private HeadlessHost Launch(string dataFolder)
+    {
+        var host = SdkHost.Create(_assets.Folder, dataFolder: dataFolder);
+        PlatformServices.Ads = _ads;
         host.LoadSceneNow(0);
         return host;
     }

@@ -9,8 +9,8 @@ public class NetworkHandlerTests
     {
         { "copy body", 200, "success", "copy body" },
         { "<html><div class=\"site-info\">parked</div></html>", 200, "failure", "No Ad File Found" },
-        { "gone", 404, "failure", "HTTP/1.1 404 NotFound" },
-        { "broken", 500, "failure", "HTTP/1.1 500 InternalServerError" },
+        { "gone", 404, "failure", "HTTP/1.1 404 Not Found" },
+        { "broken", 500, "failure", "HTTP/1.1 500 Internal Server Error" },
     };
 
     [Theory]
@@ -93,9 +93,9 @@ public class NetworkHandlerTests
 
         Assert.True(host.Pump(() => slow.Reports.Count > 0 && big.Reports.Count > 0, 5000));
         Assert.Equal("failure", slow.Reports[0].Kind);
-        Assert.Contains("timed out", slow.Reports[0].Payload, StringComparison.Ordinal);
+        Assert.Contains("timeout after 1 s", slow.Reports[0].Payload, StringComparison.Ordinal);
         Assert.Equal("failure", big.Reports[0].Kind);
-        Assert.Contains("over the limit", big.Reports[0].Payload, StringComparison.Ordinal);
+        Assert.Contains("larger than 4096 bytes", big.Reports[0].Payload, StringComparison.Ordinal);
     }
 
     [Fact]

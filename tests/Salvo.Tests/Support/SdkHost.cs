@@ -22,7 +22,7 @@ public static class SdkHost
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
         host.App.Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
-        TestPngDecoder.Install();
+        ImageDecoding.Decoder ??= new Salvo.Engine.RaylibBackend.RaylibImageDecoder();
         return host;
     }
 
