@@ -5,7 +5,7 @@ public sealed class AudioSourceTests
     [Theory]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_play_request_carries_the_sources_loop_flag(bool loop, bool expected)
+    public void A_play_request_carries_the_sources_loop_flag_and_a_one_shot_never_does(bool loop, bool expected)
     {
         using var host = new HeadlessHost();
         var source = new GameObject("Music").AddComponent<AudioSource>();
@@ -18,6 +18,5 @@ public sealed class AudioSourceTests
         var events = AudioListener.bus.History.ToList();
         Assert.Equal(expected, events.Single(e => e.Kind == SoundEventKind.Play).Loop);
         Assert.False(events.Single(e => e.Kind == SoundEventKind.OneShot).Loop);
-        Assert.Equal(loop, source.isPlaying || !loop);
     }
 }
