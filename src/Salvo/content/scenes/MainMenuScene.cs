@@ -51,7 +51,7 @@ public sealed class MainMenuScene : ISceneBuilder
         controller.loadingslider = slider;
         controller.loadingtext = percent;
 
-        MenuAdsWiring.Wire(main.Panel, levels, loading, privacy, exit);
+        MenuServicesWiring.Wire(main.Panel, levels, loading, privacy, exit);
 
         levels.SetActive(false);
         shop.SetActive(false);
