@@ -56,6 +56,9 @@ internal sealed class World
 
     public PhysicsWorld Physics { get; } = new();
 
+    /// <summary>Web requests in flight, published at the routine step.</summary>
+    public WebRequestPump WebRequests { get; } = new();
+
     public InterfaceEvents Interface { get; }
 
     /// <summary>Enabled canvases, in enabling order.</summary>
@@ -99,5 +102,6 @@ internal sealed class World
         Destroyer.Clear();
         PendingStart.Clear();
         Physics.Clear();
+        WebRequests.Clear();
     }
 }

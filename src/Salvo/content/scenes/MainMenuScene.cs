@@ -65,7 +65,7 @@ public sealed class MainMenuScene : ISceneBuilder
             settings.Open(main.Panel);
         });
 
-        MenuAdsWiring.Wire(main.Panel, levels, loading, privacy, exit);
+        MenuServicesWiring.Wire(main.Panel, levels, loading, privacy, exit);
 
         levels.SetActive(false);
         shop.SetActive(false);

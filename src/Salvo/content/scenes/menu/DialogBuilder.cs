@@ -41,7 +41,7 @@ internal static class DialogBuilder
         var overlay = Ui.FullPanel(canvas, "Loading", new Color(0.03f, 0.04f, 0.03f, 1f));
         var ot = overlay.transform;
         Ui.Label(ot, "Heading", "DEPLOYING", 72, Ui.Center, new Vector2(900, 100), new Vector2(0, -120), bold: true, color: Theme.Accent);
-        Ui.Label(ot, "Tip", "Tip: lead fast jets - aim where they will be, not where they are.", Theme.SmallSize, Ui.Center, new Vector2(900, 36), new Vector2(0, -40), color: Theme.TextMuted);
+        Ui.Label(ot, "LoadingTipText", "Tip: lead fast jets - aim where they will be, not where they are.", Theme.SmallSize, Ui.Center, new Vector2(900, 36), new Vector2(0, -40), color: Theme.TextMuted);
         slider = Ui.Slider(ot, "LoadingSlider", Ui.Center, new Vector2(720, 26), new Vector2(-30, 60));
         slider.minValue = 0f;
         slider.maxValue = 1f;

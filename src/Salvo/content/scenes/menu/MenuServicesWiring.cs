@@ -1,13 +1,14 @@
 using Salvo.Services.Ads;
+using Salvo.Services.App;
 
 namespace Salvo.Content.Scenes.Menu;
 
 /// <summary>
-/// Puts the ad placement components on the main menu's screens: the menu banner (and an interstitial when coming
-/// back), the level panel's banner switched on by its timed bar, the loading overlay, the privacy and exit panels,
-/// and a small button to the ad test panel.
+/// Puts the services on the main menu's screens: the ad placements (the menu banner and an interstitial when coming
+/// back, the level panel's banner switched on by its timed bar, the loading overlay, the privacy and exit panels),
+/// the cross-promotion icon, the privacy text, and a small button to the ad test panel.
 /// </summary>
-internal static class MenuAdsWiring
+internal static class MenuServicesWiring
 {
     public const int MenuPlacement = 1;
     public const int SelectionPlacement = 2;
@@ -30,6 +31,9 @@ internal static class MenuAdsWiring
         var exitAds = exit.AddComponent<PanelAds>();
         exitAds.PanelAdsIndex = AppExitPlacement;
         exitAds.SmartBannerIndex = MenuPlacement;
+
+        privacy.AddComponent<Privacy_PolicyUIText>();
+        CrossPromoIcons.Create(mainPanel.transform, "CrossPromo", Ui.BottomRight, new Vector2(-30, -80));
 
         var band = mainPanel.transform.Find("MenuBand") ?? mainPanel.transform;
         Ui.Button(band, "AdTestBtn", "AD TEST", Ui.BottomCenter, new Vector2(140, 34), new Vector2(0, -14),
