@@ -10,7 +10,7 @@ internal static class SettingsPanelBuilder
 {
     private const int SortingOrder = 20;
     private static readonly Vector2 CardSize = new(900, 600);
-    private static readonly Color Track = new(0.1f, 0.1f, 0.1f, 0.85f);
+    private static readonly Color Track = new(0.26f, 0.29f, 0.31f);
 
     /// <summary>Builds the panel hidden; <paramref name="click"/> is played by its buttons.</summary>
     public static SettingsPanel Build(Action? click = null)
