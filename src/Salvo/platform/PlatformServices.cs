@@ -12,10 +12,14 @@ public static class PlatformServices
 
     public static IAnalyticsService Analytics { get; set; } = new RecordingAnalyticsService();
 
+    /// <summary>The touch-input kit: named virtual axes fed by on-screen controls and devices.</summary>
+    public static ITouchInput TouchInput { get; set; } = new DesktopTouchInput();
+
     [ResetOnHostStart]
     internal static void ResetStatics()
     {
         Ads = new NullAdMediationService();
         Analytics = new RecordingAnalyticsService();
+        TouchInput = new DesktopTouchInput();
     }
 }
