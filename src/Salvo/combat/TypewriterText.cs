@@ -19,6 +19,9 @@ public abstract class TypewriterText : Behaviour
 
     public Text? DlgBar_Text;
 
+    /// <summary>True from the start of typing until the wait after the last character has passed.</summary>
+    public bool IsTyping { get; private set; }
+
     /// <summary>The line typed when the object starts.</summary>
     protected abstract string StartLine { get; }
 
@@ -42,6 +45,7 @@ public abstract class TypewriterText : Behaviour
     private IEnumerator Typing()
     {
         Time.timeScale = 1f;
+        IsTyping = true;
         for (var i = 0; i <= CharText.Length; i++)
         {
             if (i < CharText.Length)
@@ -54,5 +58,6 @@ public abstract class TypewriterText : Behaviour
             }
             yield return new WaitForSeconds(TimePause);
         }
+        IsTyping = false;
     }
 }
