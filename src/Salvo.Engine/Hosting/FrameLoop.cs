@@ -36,12 +36,12 @@ internal sealed class FrameLoop
         w.Interface.Process();
         InterfaceEvents?.Invoke();
         RunStarts();
-        RunPhase(w.Updates, static b => b.CallUpdate());
+        RunPhase<UpdateStep>(w.Updates);
         w.Invokes.Tick();
         w.Destroyer.TickDelayed();
         w.Coroutines.Tick();
         w.Scenes.TickAsync();
-        RunPhase(w.LateUpdates, static b => b.CallLateUpdate());
+        RunPhase<LateUpdateStep>(w.LateUpdates);
         if (_backend is not null)
         {
             _backend.Draw(w, _runGuiPass);
@@ -65,7 +65,7 @@ internal sealed class FrameLoop
             clock.InFixedStep = true;
             try
             {
-                RunPhase(_world.FixedUpdates, static b => b.CallFixedUpdate());
+                RunPhase<FixedUpdateStep>(_world.FixedUpdates);
                 _world.Physics.Step(fixedStep);
             }
             finally
@@ -96,20 +96,53 @@ internal sealed class FrameLoop
         pending.Clear();
     }
 
-    private static void RunPhase(PhaseList list, Action<Behaviour> call)
+    /// <summary>
+    /// Calls one per-frame step on every started behaviour of the list, in enabling order. The step is a struct
+    /// so the call is specialised and inlined. The walk itself has no handler (one would keep its locals out of
+    /// registers); it notes the index it is calling, and when a behaviour throws it is reported here and the
+    /// walk resumes with the next one. Behaviours enabled during the walk join it (they are skipped until they
+    /// have started); behaviours disabled during it leave a hole that is skipped.
+    /// </summary>
+    private static void RunPhase<TStep>(PhaseList list)
+        where TStep : struct, IPhaseStep
     {
-        for (var i = 0; i < list.Count; i++)
+        var from = 0;
+        while (from < list.Count)
         {
-            var b = list[i];
-            if (b is null || !b.Started)
+            try
             {
-                continue;
+                Walk<TStep>(list, from);
+                return;
             }
-            call(b);
+#pragma warning disable CA1031 // A component's failure must not stop the frame for the others.
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                var failed = list.Cursor;
+                if (list.Items[failed] is { } b)
+                {
+                    Lifecycle.Report(b, default(TStep).Name, ex);
+                }
+                from = failed + 1;
+            }
         }
     }
 
-    private void RunGuiPass() => RunPhase(_world.Guis, static b => b.CallOnGUI());
+    private static void Walk<TStep>(PhaseList list, int from)
+        where TStep : struct, IPhaseStep
+    {
+        for (var i = from; i < list.Count; i++)
+        {
+            var b = list.Items[i];
+            if (b is { Started: true })
+            {
+                list.Cursor = i;
+                default(TStep).Run(b);
+            }
+        }
+    }
+
+    private void RunGuiPass() => RunPhase<GuiStep>(_world.Guis);
 
     private void EndOfFrame()
     {
@@ -129,6 +162,33 @@ internal sealed class FrameLoop
         {
             w.Preferences.Flush();
         }
-        w.Clock.EndFrame();
+    }
+
+    private readonly struct UpdateStep : IPhaseStep
+    {
+        public string Name => "Update";
+
+        public void Run(Behaviour b) => b.RunUpdate();
+    }
+
+    private readonly struct LateUpdateStep : IPhaseStep
+    {
+        public string Name => "LateUpdate";
+
+        public void Run(Behaviour b) => b.RunLateUpdate();
+    }
+
+    private readonly struct FixedUpdateStep : IPhaseStep
+    {
+        public string Name => "FixedUpdate";
+
+        public void Run(Behaviour b) => b.RunFixedUpdate();
+    }
+
+    private readonly struct GuiStep : IPhaseStep
+    {
+        public string Name => "OnGUI";
+
+        public void Run(Behaviour b) => b.RunOnGUI();
     }
 }

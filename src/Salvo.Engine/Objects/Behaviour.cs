@@ -104,13 +104,15 @@ public abstract class Behaviour : Component
 
     internal void CallStart() => Lifecycle.Safe(this, nameof(Start), static b => b.Start());
 
-    internal void CallUpdate() => Lifecycle.Safe(this, nameof(Update), static b => b.Update());
+    // The per-frame steps are called bare: the frame loop guards a whole walk with one handler and resumes after
+    // a failing behaviour, so the hot path pays one virtual call per behaviour and nothing else.
+    internal void RunUpdate() => Update();
 
-    internal void CallLateUpdate() => Lifecycle.Safe(this, nameof(LateUpdate), static b => b.LateUpdate());
+    internal void RunLateUpdate() => LateUpdate();
 
-    internal void CallFixedUpdate() => Lifecycle.Safe(this, nameof(FixedUpdate), static b => b.FixedUpdate());
+    internal void RunFixedUpdate() => FixedUpdate();
 
-    internal void CallOnGUI() => Lifecycle.Safe(this, nameof(OnGUI), static b => b.OnGUI());
+    internal void RunOnGUI() => OnGUI();
 
     internal void CallOnDisable() => Lifecycle.Safe(this, nameof(OnDisable), static b => b.OnDisable());
 

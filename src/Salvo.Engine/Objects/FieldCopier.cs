@@ -17,6 +17,10 @@ internal static class FieldCopier
         }
     }
 
+    /// <summary>
+    /// Engine objects are remapped into the clone. Arrays and lists get a copy of their own, so a clone that
+    /// edits its waypoints or weights does not edit its template's; their elements are remapped the same way.
+    /// </summary>
     private static object? MapValue(object? value, CloneMap map)
     {
         switch (value)
@@ -25,20 +29,24 @@ internal static class FieldCopier
                 return null;
             case EngineObject eo:
                 return map.Map(eo);
-            case Array array when typeof(EngineObject).IsAssignableFrom(array.GetType().GetElementType()):
+            case Array array when array.Rank == 1:
                 var copy = (Array)array.Clone();
-                for (var i = 0; i < copy.Length; i++)
+                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    copy.SetValue(map.Map(copy.GetValue(i) as EngineObject), i);
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        if (copy.GetValue(i) is EngineObject item)
+                        {
+                            copy.SetValue(map.Map(item), i);
+                        }
+                    }
                 }
                 return copy;
-            case IList list when value.GetType().IsGenericType
-                && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                && typeof(EngineObject).IsAssignableFrom(value.GetType().GetGenericArguments()[0]):
-                var newList = (IList)Activator.CreateInstance(value.GetType())!;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list)
                 {
-                    newList.Add(map.Map(item as EngineObject));
+                    newList.Add(item is EngineObject eo ? map.Map(eo) : item);
                 }
                 return newList;
             default:

@@ -19,6 +19,7 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         Components.Add(transform);
         World = World.Current;
+        SceneHandle = World.Scenes.ActiveHandle;
         ActiveInHierarchyCache = true;
         World.Objects.Add(this);
     }

@@ -60,6 +60,23 @@ internal sealed class ObjectRegistry
         return list;
     }
 
+    /// <summary>The live objects registered at or after <paramref name="firstIndex"/>, in creation order.</summary>
+    public List<GameObject> CreatedSince(int firstIndex)
+    {
+        var list = new List<GameObject>(Math.Max(0, _objects.Count - firstIndex));
+        for (var i = Math.Max(0, firstIndex); i < _objects.Count; i++)
+        {
+            if (_objects[i] is { IsDestroyed: false } go)
+            {
+                list.Add(go);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Where the next object will be registered; stable until the next compaction.</summary>
+    public int NextIndex => _objects.Count;
+
     /// <summary>Live objects, for read-only walks that do not create or destroy objects.</summary>
     public IEnumerable<GameObject> Live()
     {
@@ -77,14 +94,19 @@ internal sealed class ObjectRegistry
     {
         if (name.Contains('/', StringComparison.Ordinal))
         {
+            // "Root/Child/Leaf" walks down from a root; a leading '/' only says the first name is a root.
             var trimmed = name.TrimStart('/');
+            if (trimmed.Length == 0)
+            {
+                return null;
+            }
             var slash = trimmed.IndexOf('/', StringComparison.Ordinal);
-            var rootName = trimmed[..slash];
+            var rootName = slash < 0 ? trimmed : trimmed[..slash];
             foreach (var go in Live())
             {
                 if (go.transform.parent is null && go.name == rootName && go.activeInHierarchy)
                 {
-                    var found = go.transform.Find(trimmed[(slash + 1)..]);
+                    var found = slash < 0 ? go.transform : go.transform.Find(trimmed[(slash + 1)..]);
                     if (found is not null && found.gameObject.activeInHierarchy)
                     {
                         return found.gameObject;

@@ -10,17 +10,27 @@ namespace Salvo.Engine;
 internal sealed class PhaseList
 {
     private static readonly ConcurrentDictionary<(Type, FramePhase), bool> s_overrides = new();
-    private readonly List<Behaviour?> _items = [];
     private readonly FramePhase _phase;
+    private Behaviour?[] _items = new Behaviour?[16];
+    private int _count;
     private int _holes;
 
     public PhaseList(FramePhase phase) => _phase = phase;
 
-    public int Count => _items.Count;
+    public int Count => _count;
 
-    public Behaviour? this[int index] => _items[index];
+    public Behaviour? this[int index] => (uint)index < (uint)_count ? _items[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
-    public int LiveCount => _items.Count - _holes;
+    /// <summary>
+    /// The backing store for the frame loop's hot walk: entries below <see cref="Count"/>, holes are null.
+    /// It is replaced when the list grows, so a walk that may add behaviours reads it again on every step.
+    /// </summary>
+    public Behaviour?[] Items => _items;
+
+    public int LiveCount => _count - _holes;
+
+    /// <summary>The index the frame loop is calling, so a failure can be pinned on the right behaviour.</summary>
+    public int Cursor { get; set; }
 
     public void Add(Behaviour behaviour)
     {
@@ -28,8 +38,12 @@ internal sealed class PhaseList
         {
             return;
         }
-        behaviour.Slots[_phase] = _items.Count;
-        _items.Add(behaviour);
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+        }
+        behaviour.Slots[_phase] = _count;
+        _items[_count++] = behaviour;
     }
 
     public void Remove(Behaviour behaviour)
@@ -51,7 +65,7 @@ internal sealed class PhaseList
             return;
         }
         var write = 0;
-        for (var read = 0; read < _items.Count; read++)
+        for (var read = 0; read < _count; read++)
         {
             var b = _items[read];
             if (b is null)
@@ -61,20 +75,22 @@ internal sealed class PhaseList
             b.Slots[_phase] = write;
             _items[write++] = b;
         }
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(_items, write, _count - write);
+        _count = write;
         _holes = 0;
     }
 
     public void Clear()
     {
-        foreach (var b in _items)
+        for (var i = 0; i < _count; i++)
         {
-            if (b is not null)
+            if (_items[i] is { } b)
             {
                 b.Slots[_phase] = -1;
             }
         }
-        _items.Clear();
+        Array.Clear(_items, 0, _count);
+        _count = 0;
         _holes = 0;
     }
 

@@ -75,6 +75,11 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (!VectorMath.IsFinite(value))
+            {
+                Debug.LogError($"Transform '{name}': refused a non-finite scale {value}");
+                return;
+            }
             _localScale = value;
             Touch();
         }

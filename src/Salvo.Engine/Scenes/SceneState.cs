@@ -78,6 +78,9 @@ internal sealed class SceneState
         ActiveHandle = _nextHandle++;
         _world.Look = new SceneLook();
         _world.Interface.Reset();
+        // Everything the builder creates wakes, including objects it marks persistent, so take them by
+        // registration order rather than by scene membership.
+        var firstBuilt = _world.Objects.NextIndex;
         _world.IsBuilding = true;
         try
         {
@@ -93,7 +96,6 @@ internal sealed class SceneState
         {
             _world.IsBuilding = false;
         }
-        var built = _world.Objects.Snapshot().Where(go => go.SceneHandle == ActiveHandle).ToList();
-        Activation.ActivateBuilt(built);
+        Activation.ActivateBuilt(_world.Objects.CreatedSince(firstBuilt));
     }
 }

@@ -35,6 +35,7 @@ internal sealed class Clock
 
     public double Realtime { get; private set; }
 
+    /// <summary>Frames begun so far; 1 during the first frame.</summary>
     public int FrameCount { get; private set; }
 
     public bool InFixedStep { get; set; }
@@ -48,6 +49,9 @@ internal sealed class Clock
         {
             realStep = 0f;
         }
+        // The count moves at the start of a frame, so work done between frames (a test, a scene built at the
+        // end of a frame) belongs to the frame just run and anything it waits for resumes in the next one.
+        FrameCount++;
         Realtime += realStep;
         UnscaledDeltaTime = MathF.Min(realStep, MaxUnscaledStep);
         DeltaTime = UnscaledDeltaTime * _timeScale;
@@ -55,6 +59,4 @@ internal sealed class Clock
         Time += DeltaTime;
         FixedAccumulator += DeltaTime;
     }
-
-    public void EndFrame() => FrameCount++;
 }

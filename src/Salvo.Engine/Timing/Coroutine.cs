@@ -20,6 +20,9 @@ public sealed class Coroutine
 
     internal Coroutine? Child { get; set; }
 
+    /// <summary>The routine that yielded this one and resumes as soon as it ends.</summary>
+    internal Coroutine? Waiter { get; set; }
+
     internal WaitKind Kind { get; set; }
 
     internal double ResumeAt { get; set; }

@@ -152,7 +152,13 @@ internal sealed class CoroutineScheduler
         }
         if (!more || co.IsFinished)
         {
+            var ended = !co.IsFinished;
             Finish(co);
+            if (ended && co.Waiter is { IsFinished: false } waiter && waiter.Wait == co)
+            {
+                // The routine waiting on this one goes on in the same frame, so nesting adds no frames.
+                Step(waiter);
+            }
             return;
         }
         co.YieldFrame = _world.Clock.FrameCount;
@@ -165,11 +171,13 @@ internal sealed class CoroutineScheduler
                 break;
             case WaitForSeconds w:
                 co.Kind = WaitKind.GameTime;
-                co.ResumeAt = _world.Clock.Time + w.Seconds;
+                co.Wait = null;
+                co.ResumeAt = _world.Clock.Time + Seconds(co, w.Seconds);
                 break;
             case WaitForSecondsRealtime w:
                 co.Kind = WaitKind.RealTime;
-                co.ResumeAt = _world.Clock.Realtime + w.Seconds;
+                co.Wait = null;
+                co.ResumeAt = _world.Clock.Realtime + Seconds(co, w.Seconds);
                 break;
             case CustomYieldInstruction custom:
                 co.Kind = WaitKind.Custom;
@@ -185,16 +193,35 @@ internal sealed class CoroutineScheduler
                     // A nested routine that ends before its first yield lets the parent go on next frame.
                     co.Kind = WaitKind.NextFrame;
                 }
+                else
+                {
+                    child.Waiter = co;
+                }
                 break;
             case Coroutine other:
                 co.Kind = WaitKind.Routine;
                 co.Wait = other;
+                if (!other.IsFinished)
+                {
+                    other.Waiter = co;
+                }
                 break;
             default:
                 co.Kind = WaitKind.NextFrame;
                 co.Wait = null;
                 break;
         }
+    }
+
+    /// <summary>A wait of NaN or infinite seconds would never end; it is reported and lasts one frame instead.</summary>
+    private static float Seconds(Coroutine co, float seconds)
+    {
+        if (float.IsFinite(seconds))
+        {
+            return seconds;
+        }
+        Debug.LogError($"Coroutine on {co.Owner.GetType().Name} ('{co.Owner.name}'): a wait of {seconds} seconds lasts one frame instead");
+        return 0f;
     }
 
     private void Finish(Coroutine co)

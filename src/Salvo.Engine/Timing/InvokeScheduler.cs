@@ -22,7 +22,15 @@ internal sealed class InvokeScheduler
             Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var action = (Action)method.CreateDelegate(typeof(Action), owner);
+        if (!float.IsFinite(delay) || (repeatRate > 0f && !float.IsFinite(repeatRate)))
+        {
+            Debug.LogError($"Invoke '{methodName}' on {owner.GetType().Name} ('{owner.name}'): refused a non-finite delay {delay} or rate {repeatRate}");
+            return;
+        }
+        // Operations that return a value run too; the value is dropped. Binding them to Action would throw.
+        var action = method.ReturnType == typeof(void)
+            ? (Action)method.CreateDelegate(typeof(Action), owner)
+            : () => method.Invoke(owner, null);
         _entries.Add(new Entry(owner, methodName, action, _world.Clock.Time + Math.Max(0f, delay), repeatRate));
     }
 
@@ -84,6 +92,10 @@ internal sealed class InvokeScheduler
             try
             {
                 e.Action();
+            }
+            catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
+            {
+                Lifecycle.Report(e.Owner, e.Name, ex.InnerException);
             }
 #pragma warning disable CA1031 // one failing invocation must not stop the others
             catch (Exception ex)

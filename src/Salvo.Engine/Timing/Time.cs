@@ -27,7 +27,9 @@ public static class Time
             if (value > 0.0001f && float.IsFinite(value))
             {
                 C.FixedDeltaTime = value;
+                return;
             }
+            Debug.LogError($"Time.fixedDeltaTime: refused {value}; it must be a finite step above 0.0001 s");
         }
     }
 

@@ -1,0 +1,203 @@
+using System.Numerics;
+
+namespace Salvo.Engine.Tests.Mathematics;
+
+/// <summary>The space convention (Y up, +Z forward, left-handed, degrees) as transforms expose it.</summary>
+public sealed class TransformTests
+{
+    public static TheoryData<float, float, float> EulerCases => new()
+    {
+        { 0f, 0f, 0f },
+        { 30f, 0f, 0f },
+        { 0f, 90f, 0f },
+        { 0f, 0f, 45f },
+        { 10f, 200f, 300f },
+        { 350f, 10f, 20f },
+        { 45f, 135f, 225f },
+        { 80f, 359f, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EulerCases))]
+    public void Euler_angles_round_trip_and_read_back_in_0_to_360(float pitch, float yaw, float roll)
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("T").transform;
+
+        t.eulerAngles = new Vector3(pitch, yaw, roll);
+        var back = t.eulerAngles;
+
+        Assert.All(new[] { back.X, back.Y, back.Z }, a => Assert.InRange(a, 0f, 359.9999f));
+        Assert.True(Rotation.Angle(Rotation.Euler(pitch, yaw, roll), Rotation.Euler(back)) < 0.01f, $"read back {back}");
+        AssertNear(new Vector3(pitch, yaw, roll), back);
+    }
+
+    [Theory]
+    [InlineData(90f, 30f, 0f)]
+    [InlineData(270f, 200f, 0f)]
+    [InlineData(89.9f, 30f, 20f)]
+    [InlineData(89.5f, 120f, 40f)]
+    [InlineData(270.3f, 10f, 300f)]
+    public void Euler_angles_near_straight_up_or_down_still_read_back_the_same_orientation(float pitch, float yaw, float roll)
+    {
+        var q = Rotation.Euler(pitch, yaw, roll);
+
+        var back = Rotation.ToEuler(q);
+
+        Assert.True(Rotation.Angle(q, Rotation.Euler(back)) < 0.05f, $"read back {back}");
+    }
+
+    [Theory]
+    [InlineData(-90f, 270f)]
+    [InlineData(-30f, 330f)]
+    [InlineData(720f, 0f)]
+    [InlineData(450f, 90f)]
+    public void Angles_outside_the_range_read_back_wrapped(float yaw, float expected)
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("T").transform;
+
+        t.eulerAngles = new Vector3(0f, yaw, 0f);
+
+        Assert.Equal(expected, t.eulerAngles.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f, 1f, 0f, 0f, 0f, 1f, 0f)]
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f, 0f, 0f, -1f, 0f, 1f, 0f)]
+    [InlineData(90f, 0f, 0f, 0f, -1f, 0f, 1f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData(0f, 0f, 90f, 0f, 0f, 1f, 0f, 1f, 0f, -1f, 0f, 0f)]
+    public void Forward_right_and_up_follow_the_convention(
+        float pitch, float yaw, float roll,
+        float fx, float fy, float fz, float rx, float ry, float rz, float ux, float uy, float uz)
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("T").transform;
+
+        t.eulerAngles = new Vector3(pitch, yaw, roll);
+
+        AssertNear(new Vector3(fx, fy, fz), t.forward);
+        AssertNear(new Vector3(rx, ry, rz), t.right);
+        AssertNear(new Vector3(ux, uy, uz), t.up);
+    }
+
+    [Fact]
+    public void Euler_angles_apply_roll_then_pitch_then_yaw()
+    {
+        var composed = Rotation.Euler(0f, 30f, 0f) * Rotation.Euler(20f, 0f, 0f) * Rotation.Euler(0f, 0f, 10f);
+
+        Assert.True(Rotation.Angle(composed, Rotation.Euler(20f, 30f, 10f)) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f)]
+    [InlineData(5f, 0f, 0f)]
+    [InlineData(0f, 10f, 0.001f)]
+    [InlineData(-3f, -4f, -5f)]
+    public void LookAt_points_forward_at_the_target_keeping_up_upward(float x, float y, float z)
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("T").transform;
+        t.position = new Vector3(1f, 1f, 1f);
+        var target = t.position + new Vector3(x, y, z);
+
+        t.LookAt(target);
+
+        AssertNear(Vector3.Normalize(target - t.position), t.forward);
+        Assert.True(t.up.Y >= -1e-4f, $"up {t.up}");
+        Assert.True(MathF.Abs(t.right.Y) < 1e-3f, $"right {t.right}");
+    }
+
+    [Fact]
+    public void RotateAround_moves_and_turns_about_a_world_axis_through_a_point()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("T").transform;
+        t.position = new Vector3(1f, 0f, 0f);
+
+        t.RotateAround(Vector3.Zero, Vector3.UnitY, 90f);
+
+        AssertNear(new Vector3(0f, 0f, -1f), t.position);
+        AssertNear(new Vector3(1f, 0f, 0f), t.forward);
+    }
+
+    [Fact]
+    public void Rotate_in_self_space_turns_about_local_axes_and_in_world_space_about_world_axes()
+    {
+        using var host = new HeadlessHost();
+        var self = new GameObject("Self").transform;
+        var world = new GameObject("World").transform;
+        self.eulerAngles = world.eulerAngles = new Vector3(0f, 0f, 90f);
+
+        self.Rotate(0f, 90f, 0f, Space.Self);
+        world.Rotate(0f, 90f, 0f, Space.World);
+
+        // Rolled 90 degrees, the local up axis is world -X: yawing about it pitches the nose up.
+        AssertNear(new Vector3(0f, 1f, 0f), self.forward);
+        AssertNear(new Vector3(1f, 0f, 0f), world.forward);
+    }
+
+    [Fact]
+    public void SetParent_keeps_the_world_pose_by_default_and_the_local_pose_when_asked()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("Parent").transform;
+        parent.position = new Vector3(5f, 0f, 0f);
+        parent.eulerAngles = new Vector3(0f, 90f, 0f);
+        parent.localScale = new Vector3(2f, 2f, 2f);
+        var kept = new GameObject("Kept").transform;
+        kept.position = new Vector3(1f, 2f, 3f);
+        kept.eulerAngles = new Vector3(0f, 45f, 0f);
+        var local = new GameObject("Local").transform;
+        local.position = new Vector3(1f, 0f, 0f);
+
+        kept.SetParent(parent);
+        local.SetParent(parent, false);
+
+        AssertNear(new Vector3(1f, 2f, 3f), kept.position);
+        Assert.Equal(45f, kept.eulerAngles.Y, 0.01f);
+        AssertNear(Vector3.One, kept.lossyScale);
+        AssertNear(new Vector3(1f, 0f, 0f), local.localPosition);
+        AssertNear(new Vector3(5f, 0f, -2f), local.position);
+    }
+
+    [Fact]
+    public void Moving_a_parent_moves_its_children_and_marks_them_changed()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("Parent").transform;
+        var child = new GameObject("Child").transform;
+        child.SetParent(parent);
+        child.localPosition = new Vector3(0f, 0f, 1f);
+        var version = child.Version;
+
+        parent.position = new Vector3(0f, 3f, 0f);
+        parent.eulerAngles = new Vector3(0f, 90f, 0f);
+
+        AssertNear(new Vector3(1f, 3f, 0f), child.position);
+        Assert.NotEqual(version, child.Version);
+    }
+
+    [Fact]
+    public void Bad_poses_and_cycles_are_refused_with_an_error_line()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("Parent").transform;
+        var child = new GameObject("Child").transform;
+        child.SetParent(parent);
+
+        child.position = new Vector3(float.NaN, 0f, 0f);
+        child.rotation = default;
+        child.localScale = new Vector3(1f, float.PositiveInfinity, 1f);
+        parent.SetParent(child);
+
+        Assert.Equal(Vector3.Zero, child.position);
+        Assert.Equal(Quaternion.Identity, child.rotation);
+        Assert.Equal(Vector3.One, child.localScale);
+        Assert.Null(parent.parent);
+        Assert.Equal(4, host.Errors());
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+}
