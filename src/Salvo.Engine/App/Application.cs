@@ -29,6 +29,13 @@ public static class Application
 
     public static NetworkReachability internetReachability => S.Reachability ?? ProbeInterfaces();
 
+    /// <summary>Raised when the application is asked to quit, so components can save what must survive the run.</summary>
+    public static event Action? quitting
+    {
+        add => World.Current.Quitting += value;
+        remove => World.Current.Quitting -= value;
+    }
+
     /// <summary>Asks the host to stop after this frame.</summary>
     public static void Quit()
     {

@@ -10,6 +10,14 @@ public static class SceneManager
     public static Scene GetActiveScene() =>
         S.Active is { } a ? new Scene(a.Name, a.BuildIndex, true) : new Scene(string.Empty, -1, false);
 
+    /// <summary>An unknown scene gives an operation that is already over, so a routine waiting on it goes on.</summary>
+    private static AsyncOperation FinishedOperation()
+    {
+        var op = new AsyncOperation();
+        op.Complete();
+        return op;
+    }
+
     public static void LoadScene(int buildIndex)
     {
         var def = S.List.Get(buildIndex);
@@ -38,7 +46,7 @@ public static class SceneManager
         if (def is null)
         {
             Debug.LogError($"Scene '{sceneName}' couldn't be loaded because it is not in the scene list");
-            return new AsyncOperation();
+            return FinishedOperation();
         }
         return S.RequestAsync(def);
     }
@@ -49,7 +57,7 @@ public static class SceneManager
         if (def is null)
         {
             Debug.LogError($"Scene with build index {buildIndex} couldn't be loaded because it is not in the scene list");
-            return new AsyncOperation();
+            return FinishedOperation();
         }
         return S.RequestAsync(def);
     }

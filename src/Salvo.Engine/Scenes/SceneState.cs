@@ -6,6 +6,7 @@ internal sealed class SceneState
     private readonly World _world;
     private SceneDefinition? _pending;
     private SceneLoadOperation? _async;
+    private readonly List<SceneLoadOperation> _superseded = [];
     private int _nextHandle = 1;
 
     public SceneState(World world) => _world = world;
@@ -21,14 +22,28 @@ internal sealed class SceneState
     public void Request(SceneDefinition def)
     {
         _pending = def;
-        _async = null;
+        Supersede();
     }
 
     public SceneLoadOperation RequestAsync(SceneDefinition def)
     {
+        Supersede();
         var op = new SceneLoadOperation(def);
         _async = op;
         return op;
+    }
+
+    /// <summary>
+    /// A newer load replaces a pending asynchronous one; the old operation finishes when the newer load takes
+    /// effect, so a routine waiting on it is not left waiting forever.
+    /// </summary>
+    private void Supersede()
+    {
+        if (_async is not null)
+        {
+            _superseded.Add(_async);
+            _async = null;
+        }
     }
 
     /// <summary>Step 6: advances a pending asynchronous load; with activation allowed, it switches at the end of the frame.</summary>
@@ -62,6 +77,11 @@ internal sealed class SceneState
         }
         Switch(target);
         op?.Complete();
+        foreach (var old in _superseded)
+        {
+            old.Complete();
+        }
+        _superseded.Clear();
     }
 
     public void Switch(SceneDefinition target)

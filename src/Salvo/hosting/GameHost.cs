@@ -29,7 +29,9 @@ public static class GameHost
         var host = new HeadlessHost(Options(dataFolder, null));
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
-        Configuring?.Invoke(new HostContext(host.App, host.DataFolder));
+        var context = new HostContext(host.App, host.DataFolder);
+        Platform.DesktopPlatform.Install(context, headless: true);
+        Configuring?.Invoke(context);
         if (startScene is { } index)
         {
             host.LoadSceneNow(index);

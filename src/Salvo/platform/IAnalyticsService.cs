@@ -4,4 +4,9 @@ namespace Salvo.Platform;
 public interface IAnalyticsService
 {
     void LogEvent(string eventName);
+
+    /// <summary>Makes the service ready; the push start-up calls it once the platform's dependencies check out. Safe from any thread.</summary>
+    void Initialize()
+    {
+    }
 }

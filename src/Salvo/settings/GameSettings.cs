@@ -15,4 +15,6 @@ public sealed class GameSettings
     public PlatformSettings Platform { get; set; } = new();
 
     public ServicesSettings Services { get; set; } = new();
+
+    public AdsSettings Ads { get; set; } = new();
 }

@@ -59,7 +59,7 @@ public sealed class SceneLoadTests
         host.Step(3);
 
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
-        Assert.False(op.isDone);
+        Assert.True(op.isDone);
         Assert.Contains("Scene 'Nowhere' couldn't be loaded because it is not in the scene list", host.Log.Messages(LogLevel.Error));
         Assert.Contains("Scene with build index 7 couldn't be loaded because it is not in the scene list", host.Log.Messages(LogLevel.Error));
     }
@@ -86,6 +86,30 @@ public sealed class SceneLoadTests
         Assert.Equal(1f, op.progress);
         Assert.Equal(1, completions);
         Assert.Equal("Game", SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_async_load_replaced_by_a_newer_load_still_finishes(bool newerIsAsync)
+    {
+        using var host = new HeadlessHost(new HostOptions { Scenes = Scenes(), StartScene = 0 });
+        var first = SceneManager.LoadSceneAsync("Game");
+        first.allowSceneActivation = false;
+        host.Step(5);
+
+        if (newerIsAsync)
+        {
+            SceneManager.LoadSceneAsync("Game");
+        }
+        else
+        {
+            SceneManager.LoadScene("Game");
+        }
+        host.Step(3);
+
+        Assert.Equal("Game", SceneManager.GetActiveScene().name);
+        Assert.True(first.isDone);
     }
 
     [Fact]

@@ -47,7 +47,8 @@ public class VantrelAds : Behaviour
 
     protected override void Update()
     {
-        if (_initialised)
+        // A duplicate waiting for its destruction must not initialise the service a second time.
+        if (_initialised || gameObject.IsDestroyPending)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Salvo.Platform;
 using Salvo.Settings;
 
 namespace Salvo.Services.App;
@@ -20,6 +21,9 @@ public class AGameUtils : Behaviour
     public static void rateUsLink() => Application.OpenURL("market://details?id=" + PACKAGE_NAME);
 
     public static void moreAppsLink() => Application.OpenURL("market://search?q=pub:" + MORE_APPS_DN);
+
+    /// <summary>The app's feedback mail, through the device bridge (a mailto address on the desktop).</summary>
+    public static void SendFeedbackMail() => PlatformServices.Device.SendFeedbackMail(PRODUCT_NAME, PACKAGE_NAME, EMAIL_VERSION, EMAIL_ID);
 
     public static void initAnalytics()
     {

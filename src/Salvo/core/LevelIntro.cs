@@ -1,0 +1,122 @@
+namespace Salvo.Core;
+
+/// <summary>
+/// A guided fly-by before play: the intro camera follows a chain of dummies, each for its delay, then the
+/// objectives start and play is handed over. It plays each time its object is enabled and hides itself at the end.
+/// </summary>
+public class LevelIntro : Behaviour
+{
+    public Camera? MainCam;
+
+    /// <summary>Culling mask given to the play camera when the intro ends.</summary>
+    public int Before = -1;
+
+    /// <summary>Culling mask given to the play camera while the intro runs.</summary>
+    public int After = -1;
+
+    public Camera? Cam;
+
+    public SmoothFollow? CamScript;
+
+    public GameObject?[] ToEnable = [];
+
+    public CamDummyDelay[] CamDummies = [];
+
+    /// <summary>When set the intro camera copies each dummy's rotation as it switches to it.</summary>
+    public bool DontRotate;
+
+    /// <summary>Seconds from the start of the intro to its end; raised past the dummies' total when they need longer.</summary>
+    public float delay;
+
+    public int index;
+
+    public float Cdelay;
+
+    protected override void OnEnable()
+    {
+        if (MainCam is not null)
+        {
+            MainCam.cullingMask = After;
+        }
+        index = 0;
+        Cdelay = 0f;
+        CamScript = Cam?.GetComponent<SmoothFollow>();
+        if (CamDummies.Length > 0)
+        {
+            if (CamScript is not null)
+            {
+                CamScript.target = CamDummies[0].CamDummy;
+            }
+            CopyRotation(CamDummies[0]);
+        }
+        foreach (var item in ToEnable)
+        {
+            item?.SetActive(true);
+        }
+        if (CamDummies.Length > 0)
+        {
+            CamDummies[0].CamDummy?.gameObject.SetActive(true);
+        }
+        Cam?.gameObject.SetActive(true);
+        index = 1;
+        if (CamDummies.Length >= 2)
+        {
+            foreach (var dummy in CamDummies)
+            {
+                Cdelay += dummy.delay;
+                Invoke(nameof(SwitchDummy), Cdelay);
+            }
+            if (delay < Cdelay)
+            {
+                delay = Cdelay + 1f;
+            }
+        }
+        Debug.Log(" End it play");
+        Invoke(nameof(EndIt), delay);
+    }
+
+    public void SwitchDummy()
+    {
+        if (index >= CamDummies.Length)
+        {
+            return;
+        }
+        var dummy = CamDummies[index];
+        if (CamScript is not null)
+        {
+            CamScript.target = dummy.CamDummy;
+        }
+        CopyRotation(dummy);
+        dummy.CamDummy?.gameObject.SetActive(true);
+        index++;
+    }
+
+    public void EndIt()
+    {
+        if (MainCam is not null)
+        {
+            MainCam.cullingMask = Before;
+        }
+        foreach (var dummy in CamDummies)
+        {
+            dummy.CamDummy?.gameObject.SetActive(false);
+        }
+        Cam?.gameObject.SetActive(false);
+        foreach (var item in ToEnable)
+        {
+            item?.SetActive(false);
+        }
+        Debug.Log(" Initiate Play= ");
+        ObjectiveHandler.instance?.InitObjeiveMech();
+        GameManager_KV.instance?.StartPlay();
+        gameObject.SetActive(false);
+    }
+
+    private void CopyRotation(CamDummyDelay dummy)
+    {
+        if (DontRotate && Cam is not null && dummy.CamDummy is not null)
+        {
+            Cam.transform.rotation = dummy.CamDummy.rotation;
+        }
+    }
+}

@@ -1,0 +1,130 @@
+namespace Salvo.Core;
+
+/// <summary>
+/// Prepares the gameplay scene for the level in <see cref="GlobalScripts.CurrLevelIndex"/>: environment, ground texture,
+/// start point and mission statement; when play starts, the level's enemy group and its clock.
+/// </summary>
+public class MissionController : Behaviour
+{
+    public const string S1 = "Here is Battle Start! Shoot all jet to save the Base Camp.";
+    public const string S2 = "Shoot All Tanks! In enviroment.";
+    public const string S3 = "Shoot Two Tanks in enviroment and others helicopter.";
+
+    /// <summary>Second texture slot that the terrain shader samples besides the main texture.</summary>
+    public const string AlbedoMap = "_AlbedoMap";
+
+    // Ground texture per level for levels 0..19; -1 leaves the material's texture as it is.
+    private static readonly int[] s_groundByLevel = [0, 1, 2, 3, 4, 5, 4, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 3, 3];
+
+    /// <summary>Root of each level's enemies, indexed by level; each carries a <see cref="Timer"/>.</summary>
+    public GameObject?[] EnemyinLevels = [];
+
+    public Text? missionstatement;
+
+    public Material? Ground;
+
+    public Texture?[] grounds = [];
+
+    public Transform? player;
+
+    public Transform?[] playerposition = [];
+
+    /// <summary>Environment 0 (levels 0..19) and 1 (levels 20..49).</summary>
+    public GameObject?[] env = [];
+
+    protected override void Start()
+    {
+        selectlevelstart();
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Environment, ground texture, start point and statement of the current level.</summary>
+    public void selectlevelstart()
+    {
+        var level = GlobalScripts.CurrLevelIndex;
+        if (level is < 0 or > 49)
+        {
+            return;
+        }
+        var late = level >= 20;
+        SetEnv(late ? 0 : 1, false);
+        SetEnv(late ? 1 : 0, true);
+        var texture = level < 20 ? s_groundByLevel[level] : level >= 27 ? 3 : -1;
+        if (texture >= 0)
+        {
+            ApplyGround(texture);
+        }
+        MovePlayer(level);
+        if (missionstatement is not null)
+        {
+            missionstatement.text = level switch
+            {
+                24 => S2,
+                25 => S3,
+                _ => S1,
+            };
+        }
+    }
+
+    /// <summary>Activates the current level's enemy group and leaves its clock the only enabled one.</summary>
+    public void selectlevel()
+    {
+        var level = GlobalScripts.CurrLevelIndex;
+        var current = At(EnemyinLevels, level);
+        current?.SetActive(true);
+        foreach (var group in EnemyinLevels)
+        {
+            if (group is not null && group.GetComponent<Timer>() is { } clock)
+            {
+                clock.enabled = false;
+            }
+        }
+        if (current?.GetComponent<Timer>() is { } own)
+        {
+            own.enabled = true;
+        }
+    }
+
+    public void selectlevelIntro() => Time.timeScale = 1f;
+
+    /// <summary>The success panel's line for a mission number.</summary>
+    public static string GetMissionText(int Mission) => Mission switch
+    {
+        0 => "Success.",
+        >= 1 and <= 49 => "Success",
+        _ => string.Empty,
+    };
+
+    private void SetEnv(int index, bool visible) => At(env, index)?.SetActive(visible);
+
+    private void ApplyGround(int index)
+    {
+        if (Ground is null)
+        {
+            return;
+        }
+        var texture = At(grounds, index);
+        Ground.mainTexture = texture;
+        Ground.SetTexture(AlbedoMap, texture);
+    }
+
+    private void MovePlayer(int level)
+    {
+        if (player is not null && At(playerposition, level) is { } point)
+        {
+            player.position = point.position;
+        }
+    }
+
+    // Scene arrays shorter than the table are a content fault: report it once per use and carry on.
+    private static T? At<T>(T?[] items, int index)
+        where T : class
+    {
+        if (index >= 0 && index < items.Length)
+        {
+            return items[index];
+        }
+        Debug.LogWarning($"MissionController: no entry {index} in a scene table of {items.Length}");
+        return null;
+    }
+}

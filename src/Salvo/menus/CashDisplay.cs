@@ -1,0 +1,35 @@
+using System.Globalization;
+
+namespace Salvo.Menus;
+
+/// <summary>Keeps a text on "$ " and the stored cash, so a reward credited while a menu is open shows at once.</summary>
+public class CashDisplay : Behaviour
+{
+    public Text? label;
+
+    private int _shown = int.MinValue;
+
+    protected override void OnEnable()
+    {
+        label ??= GetComponent<Text>();
+        _shown = int.MinValue;
+        Refresh();
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        if (label is null)
+        {
+            return;
+        }
+        var cash = PlayerPrefs.GetInt("cashin", 0);
+        if (cash == _shown)
+        {
+            return;
+        }
+        _shown = cash;
+        label.text = "$ " + cash.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using Salvo.Settings;
+
+namespace Salvo.Platform.Links;
+
+/// <summary>
+/// Decides what the desktop may open. Web and mail addresses pass; the phone's store links are mapped to the web
+/// store from the settings; every other scheme is refused, since push data and configuration are outside input.
+/// </summary>
+public static class UrlPolicy
+{
+    public const string StoreDetailsPrefix = "market://details?id=";
+    public const string StoreSearchPrefix = "market://search?q=pub:";
+    private const int MaxLength = 2048;
+
+    /// <summary>The address to hand to the desktop, or null with the reason it was refused.</summary>
+    public static string? Resolve(string? url, ServicesSettings settings, out string refusal)
+    {
+        refusal = string.Empty;
+        var text = (url ?? string.Empty).Trim();
+        if (text.Length == 0)
+        {
+            refusal = "the address is empty";
+            return null;
+        }
+        if (text.Length > MaxLength)
+        {
+            refusal = $"the address is longer than {MaxLength} characters";
+            return null;
+        }
+        if (text.Any(char.IsControl) || (text.Contains(' ', StringComparison.Ordinal) && !text.StartsWith("market://", StringComparison.OrdinalIgnoreCase)))
+        {
+            refusal = "the address holds spaces or control characters";
+            return null;
+        }
+        if (text.StartsWith(StoreDetailsPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            return MapStore(settings.StoreDetailsUrl, text[StoreDetailsPrefix.Length..], out refusal);
+        }
+        if (text.StartsWith(StoreSearchPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            return MapStore(settings.StoreSearchUrl, text[StoreSearchPrefix.Length..], out refusal);
+        }
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri))
+        {
+            refusal = "it is not an absolute address";
+            return null;
+        }
+        if (uri.Scheme == Uri.UriSchemeMailto)
+        {
+            return text;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            refusal = $"the scheme '{uri.Scheme}' is not allowed";
+            return null;
+        }
+        if (string.IsNullOrEmpty(uri.Host))
+        {
+            refusal = "the address has no host";
+            return null;
+        }
+        return uri.AbsoluteUri;
+    }
+
+    /// <summary>A short, printable form of an outside address for log lines.</summary>
+    public static string ForLog(string? url)
+    {
+        var text = new string((url ?? string.Empty).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return text.Length > 120 ? text[..120] + "..." : text;
+    }
+
+    private static string? MapStore(string template, string value, out string refusal)
+    {
+        refusal = string.Empty;
+        string mapped;
+        try
+        {
+            mapped = string.Format(CultureInfo.InvariantCulture, template, Uri.EscapeDataString(value));
+        }
+        catch (FormatException)
+        {
+            refusal = "the store address template in the settings is malformed";
+            return null;
+        }
+        if (!Uri.TryCreate(mapped, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            refusal = "the store address template in the settings is not a web address";
+            return null;
+        }
+        return uri.AbsoluteUri;
+    }
+}

@@ -1,0 +1,141 @@
+using Salvo.Hosting;
+using Salvo.Platform;
+using Salvo.Platform.Push;
+using Salvo.Services.App;
+using Salvo.Tests.Ads;
+
+namespace Salvo.Tests.App;
+
+public class PushServicesTests
+{
+    /// <summary>The dependency check finishes on a worker thread: step frames, letting real time pass, until the condition holds.</summary>
+    private static bool StepUntil(HeadlessHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    private static PushMessageEventArgs Message(bool opened, params (string Key, string Value)[] data) =>
+        new(new PushMessage("sender-1", data.ToDictionary(d => d.Key, d => d.Value), opened));
+
+    [Fact]
+    public void A_tapped_message_with_two_values_sends_three_events_and_opens_both_links()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var analytics = (RecordingAnalyticsService)PlatformServices.Analytics;
+        var push = new GameObject("Push").AddComponent<PushServicesInitial>();
+
+        push.OnMessageReceived(this, Message(true, ("a", "https://example.org/one"), ("b", "market://details?id=com.vantrel.skylancer")));
+
+        Assert.Equal(["Open_Notification_Opened", "Open_Click", "Open_Click"], analytics.Events);
+        Assert.Equal(["https://example.org/one", "https://play.google.com/store/apps/details?id=com.vantrel.skylancer"], AdFixture.Links(host).Opened);
+        Assert.Equal(
+            ["Received a new message from: sender-1", "Received a new message Data Value: https://example.org/one, market://details?id=com.vantrel.skylancer",
+             "Received a new message Data Value: https://example.org/one", "Received a new message Data Value: market://details?id=com.vantrel.skylancer"],
+            host.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_message_not_opened_from_its_notification_logs_its_values_and_opens_nothing()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var analytics = (RecordingAnalyticsService)PlatformServices.Analytics;
+        var push = new GameObject("Push").AddComponent<PushServicesInitial>();
+
+        push.OnMessageReceived(this, Message(false, ("a", "https://example.org/one"), ("b", "https://example.org/two")));
+
+        Assert.Equal(["Open_Notification_Received"], analytics.Events);
+        Assert.Empty(AdFixture.Links(host).Opened);
+        Assert.True(host.Log.Contains(LogLevel.Error, "Received a new message Data Value: https://example.org/two"));
+    }
+
+    [Fact]
+    public void A_link_with_a_disallowed_scheme_is_refused_and_the_next_value_still_opens()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var push = new GameObject("Push").AddComponent<PushServicesInitial>();
+
+        push.OnMessageReceived(this, Message(true, ("a", "file:///notes/secret.txt"), ("b", "https://example.org/ok")));
+
+        Assert.Equal(["https://example.org/ok"], AdFixture.Links(host).Opened);
+        Assert.Contains(host.Log.Messages(LogLevel.Warning), m => m.StartsWith("OpenURL: refused 'file:///notes/secret.txt'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failing_analytics_service_is_logged_and_the_links_are_still_handled()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        ((RecordingAnalyticsService)PlatformServices.Analytics).Ready = false;
+        var push = new GameObject("Push").AddComponent<PushServicesInitial>();
+
+        push.OnMessageReceived(this, Message(true, ("a", "https://example.org/one")));
+
+        Assert.Equal(["https://example.org/one"], AdFixture.Links(host).Opened);
+        Assert.Contains(host.Log.Messages(LogLevel.Error), m => m.StartsWith("Analytics: Error in Analytics:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Inbox_messages_are_delivered_on_the_main_thread_once_each_and_a_malformed_file_is_moved_aside()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var service = new InboxPushMessagingService(host.DataFolder);
+        PlatformServices.Push = service;
+        var analytics = (RecordingAnalyticsService)PlatformServices.Analytics;
+        Directory.CreateDirectory(service.InboxFolder);
+        File.WriteAllText(Path.Combine(service.InboxFolder, "01-good.json"),
+            """{"from": "news", "data": {"link": "https://example.org/news"}, "notificationOpened": true}""");
+        File.WriteAllText(Path.Combine(service.InboxFolder, "02-bad.json"), """{"from": "x", "data": [1, 2]""");
+        new GameObject("Push").AddComponent<PushServicesInitial>();
+
+        Assert.True(StepUntil(host, () => analytics.Events.Count >= 2));
+        host.StepSeconds(2f);
+
+        Assert.Equal(["Open_Notification_Opened", "Open_Click"], analytics.Events);
+        Assert.Equal(["https://example.org/news"], AdFixture.Links(host).Opened);
+        Assert.True(host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready"));
+        Assert.True(host.Log.Contains(LogLevel.Information, "PushServicesInitial: received a registration token"));
+        Assert.Contains(host.Log.Messages(LogLevel.Error), m => m.StartsWith("Push: message file '02-bad.json' is malformed", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(service.InboxFolder, "*.json"));
+        Assert.True(File.Exists(Path.Combine(service.RejectedFolder, "02-bad.json")));
+        Assert.True(File.Exists(Path.Combine(service.DeliveredFolder, "01-good.json")));
+    }
+
+    [Fact]
+    public void After_the_component_is_destroyed_messages_stay_in_the_inbox()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var service = new InboxPushMessagingService(host.DataFolder);
+        PlatformServices.Push = service;
+        var push = new GameObject("Push").AddComponent<PushServicesInitial>();
+        Assert.True(StepUntil(host, () => host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready")));
+
+        EngineObject.Destroy(push.gameObject);
+        host.Step();
+        File.WriteAllText(Path.Combine(service.InboxFolder, "late.json"), """{"from": "x", "data": {}}""");
+        host.StepSeconds(2f);
+
+        Assert.True(File.Exists(Path.Combine(service.InboxFolder, "late.json")));
+    }
+
+    [Fact]
+    public void An_unavailable_service_subscribes_nothing_and_names_its_status()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        new GameObject("Push").AddComponent<PushServicesInitial>();
+
+        Assert.True(StepUntil(host, () => host.Log.Messages(LogLevel.Error).Count() >= 2));
+
+        Assert.Equal(
+            ["PushServicesInitial: the analytics and push services cannot be used", "PushServicesInitial: dependency status UnavailableMissing"],
+            host.Log.Messages(LogLevel.Error));
+    }
+}

@@ -1,0 +1,17 @@
+using Salvo.Hosting;
+
+namespace Salvo.Tests.Menus;
+
+public class MenuScenesTests
+{
+    [Theory]
+    [InlineData(1, "MainMenu")]
+    [InlineData(5, "Showroom")]
+    public void Menu_scenes_build_and_run_without_errors(int index, string name)
+    {
+        using var host = GameHost.CreateHeadless(startScene: index);
+        host.Step(120);
+        Assert.Equal(name, SceneManager.GetActiveScene().name);
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
+    }
+}
