@@ -41,6 +41,7 @@ internal sealed class FrameLoop
         w.Destroyer.TickDelayed();
         w.Coroutines.Tick();
         w.Scenes.TickAsync();
+        w.WebRequests.Tick(clock.FrameCount);
         RunPhase<LateUpdateStep>(w.LateUpdates);
         if (_backend is not null)
         {

@@ -56,10 +56,22 @@ internal sealed class World
 
     public PhysicsWorld Physics { get; } = new();
 
+    /// <summary>Web requests in flight, published at the routine step.</summary>
+    public WebRequestPump WebRequests { get; } = new();
+
     public InterfaceEvents Interface { get; }
 
     /// <summary>Enabled canvases, in enabling order.</summary>
     public List<Canvas> Canvases { get; } = [];
+
+    /// <summary>Enabled renderers on active objects (what a backend draws), in enabling order.</summary>
+    public List<Renderer> Renderers { get; } = [];
+
+    /// <summary>Enabled cameras on active objects, in enabling order.</summary>
+    public List<Camera> Cameras { get; } = [];
+
+    /// <summary>Enabled lights on active objects, in enabling order.</summary>
+    public List<Light> Lights { get; } = [];
 
     public AudioBus Audio { get; } = new();
 
@@ -90,5 +102,6 @@ internal sealed class World
         Destroyer.Clear();
         PendingStart.Clear();
         Physics.Clear();
+        WebRequests.Clear();
     }
 }

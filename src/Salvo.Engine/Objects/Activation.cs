@@ -72,6 +72,7 @@ internal static class Activation
         }
         var world = b.gameObject.World;
         b.Live = true;
+        b.WentLive(world);
         world.Updates.Add(b);
         world.LateUpdates.Add(b);
         world.FixedUpdates.Add(b);
@@ -91,6 +92,7 @@ internal static class Activation
         }
         var world = b.gameObject.World;
         b.Live = false;
+        b.WentDormant(world);
         world.Updates.Remove(b);
         world.LateUpdates.Remove(b);
         world.FixedUpdates.Remove(b);

@@ -120,6 +120,16 @@ public abstract class Behaviour : Component
 
     internal override void OnBecameActive() => Activation.Activate(this);
 
+    /// <summary>Runs as it becomes enabled and active, before OnEnable; drawing components join the world's lists here.</summary>
+    internal virtual void WentLive(World world)
+    {
+    }
+
+    /// <summary>Runs as it stops being enabled and active, before OnDisable.</summary>
+    internal virtual void WentDormant(World world)
+    {
+    }
+
     internal override void OnBecameInactive()
     {
         Activation.Disable(this);

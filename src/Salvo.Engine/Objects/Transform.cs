@@ -14,6 +14,8 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _matrix;
+    private int _matrixVersion = -1;
 
     /// <summary>Bumped on every change of this transform or an ancestor's; renderers and physics compare it.</summary>
     internal int Version { get; private set; }
@@ -127,8 +129,14 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            return parent is null ? local : local * parent.localToWorldMatrix;
+            // Every change bumps the version of the whole subtree, so the cached matrix is current while the version matches.
+            if (_matrixVersion != Version)
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _matrix = parent is null ? local : local * parent.localToWorldMatrix;
+                _matrixVersion = Version;
+            }
+            return _matrix;
         }
     }
 
@@ -331,6 +339,7 @@ public sealed class Transform : Component
         parent?._children.Remove(this);
         parent = newParent;
         newParent?._children.Add(this);
+        Touch();
     }
 
     private void Touch()
@@ -349,5 +358,6 @@ public sealed class Transform : Component
         _localPosition = t._localPosition;
         _localRotation = t._localRotation;
         _localScale = t._localScale;
+        Touch();
     }
 }

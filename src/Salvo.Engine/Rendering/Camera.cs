@@ -37,31 +37,56 @@ public sealed class Camera : Behaviour
 
     public float aspect => Screen.height > 0 ? (Screen.width * rect.width) / (Screen.height * rect.height) : 16f / 9f;
 
+    /// <summary>The earliest created enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
     {
         get
         {
-            foreach (var c in World.Current.Objects.FindComponents<Camera>(false))
+            Camera? best = null;
+            foreach (var c in World.Current.Cameras)
             {
-                if (c.isActiveAndEnabled && c.CompareTag(MainCameraTag))
+                if (c.isActiveAndEnabled && c.CompareTag(MainCameraTag) && (best is null || c.gameObject.ObjectIndex < best.gameObject.ObjectIndex))
                 {
-                    return c;
+                    best = c;
                 }
             }
-            return null;
+            return best;
         }
     }
 
-    /// <summary>The enabled cameras in drawing order (lowest depth first).</summary>
+    /// <summary>The enabled cameras in drawing order: lowest depth first, equal depths in creation order.</summary>
     public static Camera[] allCameras
     {
         get
         {
-            var list = World.Current.Objects.FindComponents<Camera>(false).Where(c => c.isActiveAndEnabled).ToArray();
-            Array.Sort(list, static (a, b) => a.depth.CompareTo(b.depth));
+            var list = World.Current.Cameras.ToArray();
+            SortForDrawing(list);
             return list;
         }
     }
+
+    /// <summary>Sorts cameras into drawing order without allocating (an insertion sort: there are only a few).</summary>
+    internal static void SortForDrawing(IList<Camera> cameras)
+    {
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && DrawsAfter(cameras[j], c))
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b) =>
+        a.depth > b.depth || (a.depth == b.depth && a.gameObject.ObjectIndex > b.gameObject.ObjectIndex);
+
+    internal override void WentLive(World world) => world.Cameras.Add(this);
+
+    internal override void WentDormant(World world) => world.Cameras.Remove(this);
 
     public bool DrawsLayer(int layer) => (cullingMask & (1 << layer)) != 0;
 

@@ -11,6 +11,10 @@ public sealed class Light : Behaviour
 
     public float range { get; set; } = 10f;
 
+    internal override void WentLive(World world) => world.Lights.Add(this);
+
+    internal override void WentDormant(World world) => world.Lights.Remove(this);
+
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);

@@ -33,6 +33,10 @@ public abstract class Renderer : Behaviour
 
     internal bool OwnsMaterial { get; private set; }
 
+    internal override void WentLive(World world) => world.Renderers.Add(this);
+
+    internal override void WentDormant(World world) => world.Renderers.Remove(this);
+
     /// <summary>Whether it draws; a disabled renderer or an inactive object draws nothing.</summary>
     public bool isVisible => isActiveAndEnabled;
 

@@ -1,4 +1,5 @@
 using Salvo.Content;
+using Salvo.Engine.RaylibBackend;
 using Salvo.Settings;
 
 namespace Salvo.Hosting;
@@ -24,9 +25,10 @@ public static class GameHost
     public static string DefaultAssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>A headless run of the whole game, as tests and the bench use it. Scene 0 is built unless another (or none) is asked for.</summary>
-    public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null)
+    public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null, IReadOnlyList<ILogSink>? sinks = null)
     {
-        var host = new HeadlessHost(Options(dataFolder, null));
+        var host = new HeadlessHost(Options(dataFolder, null, sinks: sinks));
+        ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
         var context = new HostContext(host.App, host.DataFolder);
@@ -36,6 +38,19 @@ public static class GameHost
         {
             host.LoadSceneNow(index);
         }
+        return host;
+    }
+
+    /// <summary>A windowed run of the game: the same set-up as a headless one; the caller runs it with a start scene.</summary>
+    public static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings, IReadOnlyList<ILogSink>? sinks = null)
+    {
+        var host = new DesktopHost(Options(dataFolder, null, logToConsole: true, sinks: sinks), window);
+        ImageDecoding.Decoder ??= new RaylibImageDecoder();
+        GameStatics.ResetAll();
+        GameConfig.Current = settings;
+        var context = new HostContext(host.App, host.DataFolder);
+        Platform.DesktopPlatform.Install(context, headless: false);
+        Configuring?.Invoke(context);
         return host;
     }
 }

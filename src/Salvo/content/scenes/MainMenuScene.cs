@@ -51,6 +51,8 @@ public sealed class MainMenuScene : ISceneBuilder
         controller.loadingslider = slider;
         controller.loadingtext = percent;
 
+        MenuAdsWiring.Wire(main.Panel, levels, loading, privacy, exit);
+
         levels.SetActive(false);
         shop.SetActive(false);
         exit.SetActive(false);
@@ -64,12 +66,6 @@ public sealed class MainMenuScene : ISceneBuilder
     /// </summary>
     private static void EnsureAdFacade()
     {
-        if (VantrelAds.Instance is not null)
-        {
-            return;
-        }
-        var go = new GameObject("VantrelAds");
-        go.AddComponent<VantrelAds>();
-        EngineObject.DontDestroyOnLoad(go);
+        VantrelAdsObject.Ensure(PlayerPrefs.GetInt("ConsentAd", 0) == 1);
     }
 }

@@ -62,6 +62,7 @@ public sealed class GameplayScene : ISceneBuilder
         dialogs.buttonSound = SoundBank.Click;
         dialogs.GunsModel = guns;
         dialogs.DummyGuns = dummyGuns;
+        GameplayAdsWiring.Wire(w.ControlsCanvas.gameObject, w.SuccessPanel, w.FailedPanel, w.PausedPanel);
 
         var missionObject = new GameObject("MissionHandler");
         var mission = missionObject.AddComponent<MissionController>();

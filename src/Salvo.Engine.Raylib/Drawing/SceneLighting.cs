@@ -1,0 +1,52 @@
+namespace Salvo.Engine.RaylibBackend;
+
+/// <summary>The light, ambient and fog values one camera's drawing shares, gathered once per camera.</summary>
+internal sealed class SceneLighting
+{
+    public Vector3 SunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+    public Vector3 SunColor = new(0.8f);
+    public Vector3 Ambient = new(0.4f);
+    public Vector3 ViewPosition;
+    public Vector4 FogColor;
+    public Vector2 FogRange = new(150, 900);
+    public readonly Vector4[] PointPositions = new Vector4[SceneShader.MaxPointLights];
+    public readonly Vector4[] PointColors = new Vector4[SceneShader.MaxPointLights];
+
+    /// <summary>Reads the first directional light as the sun, the nearest point lights as glows, and the scene's ambient and fog.</summary>
+    public void Gather(World world, Vector3 eye)
+    {
+        var look = world.Look;
+        ViewPosition = eye;
+        Ambient = new Vector3(look.ambientLight.r, look.ambientLight.g, look.ambientLight.b);
+        FogColor = new Vector4(look.fogColor.r, look.fogColor.g, look.fogColor.b, look.fog ? 1f : 0f);
+        FogRange = new Vector2(look.fogStartDistance, look.fogEndDistance);
+        SunColor = Vector3.Zero;
+        Array.Clear(PointPositions);
+        Array.Clear(PointColors);
+        var haveSun = false;
+        var points = 0;
+        var lights = world.Lights;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (!light.isActiveAndEnabled)
+            {
+                continue;
+            }
+            var c = light.color;
+            var rgb = new Vector3(c.r, c.g, c.b) * MathF.Max(0f, light.intensity);
+            if (light.type == LightType.Directional && !haveSun)
+            {
+                haveSun = true;
+                SunDirection = VectorMath.NormalizedOrZero(light.transform.forward);
+                SunColor = rgb;
+            }
+            else if (light.type != LightType.Directional && points < SceneShader.MaxPointLights)
+            {
+                PointPositions[points] = new Vector4(light.transform.position, MathF.Max(0.01f, light.range));
+                PointColors[points] = new Vector4(rgb, 1f);
+                points++;
+            }
+        }
+    }
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Raylib_cs;
+global using Rl = Raylib_cs;

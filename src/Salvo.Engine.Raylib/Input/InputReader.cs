@@ -1,0 +1,39 @@
+namespace Salvo.Engine.RaylibBackend;
+
+/// <summary>Copies the mouse and keyboard into the runtime's input at the input step.</summary>
+internal sealed class InputReader
+{
+    private int _frames;
+
+    public void Read(InputState input)
+    {
+        _frames++;
+        foreach (var (code, key) in KeyMap.Keys)
+        {
+            Set(input, code, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
+        }
+        Set(input, KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
+        Set(input, KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Right));
+        Set(input, KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.IsMouseButtonPressed(MouseButton.Middle));
+        // The first frame reports a jump from wherever the pointer was before the window existed: skip it.
+        if (_frames > 1)
+        {
+            input.SetPointer(Raylib.GetMousePosition());
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddScroll(wheel);
+        }
+    }
+
+    /// <summary>A press and release between two frames still counts as a press, as the latch expects.</summary>
+    private static void Set(InputState input, KeyCode code, bool down, bool pressed)
+    {
+        if (pressed && !down)
+        {
+            input.SetKey(code, true);
+        }
+        input.SetKey(code, down);
+    }
+}

@@ -1,0 +1,121 @@
+namespace Salvo.Engine.RaylibBackend;
+
+/// <summary>
+/// The interface fonts: a TrueType face from the system (regular and bold) rasterised at a ladder of pixel sizes,
+/// loaded on first use, so every text draws from an atlas at or just above its size and stays sharp.
+/// Without a TrueType file the built-in font is used for everything.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    private static readonly int[] s_sizes = [12, 16, 20, 26, 32, 40, 50, 64, 80, 100, 128, 160];
+
+    private static readonly string[] s_regularCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "C:\\Windows\\Fonts\\segoeui.ttf",
+        "C:\\Windows\\Fonts\\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    ];
+
+    private static readonly string[] s_boldCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "C:\\Windows\\Fonts\\segoeuib.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private readonly string? _regularPath;
+    private readonly string? _boldPath;
+    private readonly Font[] _regular = new Font[s_sizes.Length];
+    private readonly Font[] _bold = new Font[s_sizes.Length];
+    private readonly int[] _codepoints;
+
+    public FontSet()
+    {
+        _regularPath = s_regularCandidates.FirstOrDefault(File.Exists);
+        _boldPath = s_boldCandidates.FirstOrDefault(File.Exists) ?? _regularPath;
+        // Latin-1 plus the typographic marks texts tend to carry.
+        _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        if (_regularPath is null)
+        {
+            Debug.LogWarning("Interface: no TrueType font found on this system; texts use the built-in font");
+        }
+        Default = Raylib.GetFontDefault();
+    }
+
+    public bool HasTrueType => _regularPath is not null;
+
+    /// <summary>The built-in font (ASCII and Latin-1).</summary>
+    public Font Default { get; }
+
+    /// <summary>The atlas to draw a text of this pixel size from: the smallest at least that size.</summary>
+    public Font For(float pixelSize, bool bold)
+    {
+        if (_regularPath is null)
+        {
+            return Default;
+        }
+        var index = s_sizes.Length - 1;
+        for (var i = 0; i < s_sizes.Length; i++)
+        {
+            if (s_sizes[i] >= pixelSize)
+            {
+                index = i;
+                break;
+            }
+        }
+        var fonts = bold ? _bold : _regular;
+        if (fonts[index].Texture.Id == 0)
+        {
+            fonts[index] = Load(bold ? _boldPath! : _regularPath, s_sizes[index]);
+        }
+        return fonts[index];
+    }
+
+    private Font Load(string path, int size)
+    {
+        Font font;
+        fixed (int* cps = _codepoints)
+        {
+            using var name = path.ToUtf8Buffer();
+            font = Raylib.LoadFontEx(name.AsPointer(), size, cps, _codepoints.Length);
+        }
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Debug.LogError($"Interface: the font '{Path.GetFileName(path)}' could not be loaded at {size} px; using the built-in font");
+            return Default;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>Horizontal advance of a codepoint at a pixel size, as raylib's own text drawing measures it.</summary>
+    public static float Advance(Font font, int codepoint, float pixelSize)
+    {
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var scale = pixelSize / font.BaseSize;
+        var advance = font.Glyphs[index].AdvanceX;
+        return (advance == 0 ? font.Recs[index].Width : advance) * scale;
+    }
+
+    /// <summary>Letter spacing: the built-in bitmap font needs a gap; TrueType faces carry their own.</summary>
+    public float Spacing(Font font, float pixelSize) => font.Texture.Id == Default.Texture.Id ? pixelSize / 10f : 0f;
+
+    public void Dispose()
+    {
+        foreach (var f in _regular.Concat(_bold))
+        {
+            if (f.Texture.Id != 0 && f.Texture.Id != Default.Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+    }
+}

@@ -1,0 +1,140 @@
+namespace Salvo.Engine.RaylibBackend;
+
+/// <summary>
+/// Runs the runtime in a native window: the same frame loop as the headless host, with the real clock, the mouse and
+/// keyboard, drawing and sound. Make it, let the game set itself up on <see cref="App"/>, then <see cref="Run"/>.
+/// Esc belongs to the game (pause), F11 switches full screen, F12 saves a screenshot into the data folder,
+/// and a screenshot run saves its last frame and stops.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Longest frame step the clock takes, so a stall (a dragged window) is not replayed as a burst of game time.</summary>
+    public const float MaxFrameStep = 0.25f;
+
+    private readonly World _world;
+    private readonly WindowOptions _window;
+    private bool _disposed;
+
+    public DesktopHost(HostOptions options, WindowOptions window)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(window);
+        _window = window;
+        Log = new RecordingSink();
+        _world = WorldSetup.Create(options, options.DataFolder ?? DataFolders.DataFolder(), window.Width, window.Height, Log);
+        WindowWidth = window.Width;
+        WindowHeight = window.Height;
+        ImageDecoding.Decoder ??= new RaylibImageDecoder();
+    }
+
+    public RecordingSink Log { get; }
+
+    public ApplicationState App => _world.App;
+
+    public string DataFolder => _world.App.DataFolder;
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame => _world.Clock.FrameCount;
+
+    /// <summary>The window's size when it last was windowed (not full screen), for the settings to remember.</summary>
+    public int WindowWidth { get; private set; }
+
+    public int WindowHeight { get; private set; }
+
+    /// <summary>
+    /// Opens the window, builds the start scene and runs frames until the window closes, the game quits or the frame
+    /// count is reached. Returns the process exit code: 0 on a normal end, 1 without a display, 2 when a screenshot
+    /// could not be written.
+    /// </summary>
+    public int Run(int? startScene)
+    {
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine("Salvo: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_window.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, _window.Width), Math.Max(200, _window.Height), _window.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Salvo: the window could not be opened (no OpenGL 3.3 context?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        if (!_window.Vsync && _window.FrameCap > 0)
+        {
+            Raylib.SetTargetFPS(_window.FrameCap);
+        }
+        if (_window.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        var exitCode = 0;
+        using (var backend = new RaylibBackend(_window.Audio))
+        {
+            var loop = new FrameLoop(_world, backend);
+            _world.Screen.Width = Raylib.GetScreenWidth();
+            _world.Screen.Height = Raylib.GetScreenHeight();
+            _world.Screen.FullScreen = _window.Fullscreen;
+            if (startScene is { } index)
+            {
+                SceneManager.LoadScene(index);
+                _world.Scenes.ApplyPending();
+            }
+            var frames = 0;
+            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && (_window.Frames <= 0 || frames < _window.Frames))
+            {
+                frames++;
+                if (_window.ScreenshotPath is { } shot && _window.Frames > 0 && frames == _window.Frames)
+                {
+                    backend.CaptureNextFrame(shot);
+                }
+                else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+                {
+                    var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");
+                    backend.CaptureNextFrame(path);
+                    Debug.Log($"Screenshot saved to {path}");
+                }
+                loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameStep));
+                RememberSize();
+            }
+            if (_window.ScreenshotPath is not null && backend.CaptureFailed)
+            {
+                exitCode = 2;
+            }
+            _world.Teardown();
+        }
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private void RememberSize()
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
+        {
+            WindowWidth = Raylib.GetScreenWidth();
+            WindowHeight = Raylib.GetScreenHeight();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        if (_world.Preferences.IsDirty)
+        {
+            _world.Preferences.Flush();
+        }
+        Debug.SetSinks();
+    }
+}

@@ -1,0 +1,104 @@
+namespace Salvo.Engine.RaylibBackend;
+
+/// <summary>The window side of the frame loop: devices into the input at the input step; scene, interface pass, canvases and sounds at the draw step.</summary>
+internal sealed class RaylibBackend : IBackend, IDisposable
+{
+    private readonly GpuCache _gpu = new();
+    private readonly FontSet _fonts = new();
+    private readonly SceneRenderer _scene;
+    private readonly InterfaceRenderer _interface;
+    private readonly AudioPlayer _audio;
+    private readonly InputReader _input = new();
+    private bool _reportedFullscreen;
+    private string? _capturePath;
+
+    public RaylibBackend(bool audio)
+    {
+        _scene = new SceneRenderer(_gpu);
+        _interface = new InterfaceRenderer(_gpu, _fonts);
+        _audio = new AudioPlayer(audio);
+    }
+
+    public SceneRenderer Scene => _scene;
+
+    public InterfaceRenderer Interface => _interface;
+
+    public AudioPlayer Audio => _audio;
+
+    /// <summary>Set when the last requested capture could not be written.</summary>
+    public bool CaptureFailed { get; private set; }
+
+    /// <summary>Saves the next frame drawn, just before it is shown.</summary>
+    public void CaptureNextFrame(string path) => _capturePath = path;
+
+    public void ReadInput(InputState input, ScreenState screen)
+    {
+        if (screen.FullScreen != _reportedFullscreen)
+        {
+            // The game asked for the other mode through Screen.fullScreen.
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        _reportedFullscreen = screen.FullScreen;
+        _input.Read(input);
+    }
+
+    public void Draw(World world, Action runGuiPass)
+    {
+        var width = Math.Max(1, Raylib.GetScreenWidth());
+        var height = Math.Max(1, Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        _scene.Draw(world, width, height);
+        runGuiPass();
+        _interface.Draw(world);
+        if (_capturePath is { } path)
+        {
+            _capturePath = null;
+            CaptureFailed = !Capture(path);
+        }
+        Raylib.EndDrawing();
+        _audio.Play(world.Audio, Camera.main?.transform.position ?? Vector3.Zero);
+    }
+
+    private static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // ExportImage keeps the whole path, unlike TakeScreenshot, which writes into the working folder.
+            if (!Raylib.ExportImage(image, full))
+            {
+                Debug.LogError($"Screenshot: could not write '{path}'");
+                return false;
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Debug.LogError($"Screenshot: could not write '{path}': {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _interface.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        _gpu.Dispose();
+    }
+}

@@ -1,0 +1,97 @@
+using Salvo.Engine.Tests.Support;
+
+namespace Salvo.Engine.Tests.Diagnostics;
+
+public class FileSinkTests
+{
+    private sealed class FixedTime(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+
+    /// <summary>A disk that fills up after a few bytes.</summary>
+    private sealed class FullDisk(int room) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room)
+            {
+                throw new IOException("No space left on device");
+            }
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+    }
+
+    private static readonly DateTimeOffset s_noon = new(2031, 5, 1, 14, 0, 0, 123, TimeSpan.FromHours(2));
+
+    [Theory]
+    [InlineData(LogLevel.Information, "Application.Quit", "2031-05-01T12:00:00.123Z [info] Application.Quit")]
+    [InlineData(LogLevel.Warning, "no opener", "2031-05-01T12:00:00.123Z [warn] no opener")]
+    [InlineData(LogLevel.Error, "boom\nat A\r\nat B\n", "2031-05-01T12:00:00.123Z [error] boom\n    at A\n    at B")]
+    public void A_line_carries_the_utc_time_and_the_level_and_a_long_message_is_indented(LogLevel level, string message, string expected)
+    {
+        using var dir = new TempFolder();
+        using (var sink = new FileSink(dir.Path, new FixedTime(s_noon)))
+        {
+            sink.Write(level, message);
+        }
+        Assert.Equal(expected + "\n", File.ReadAllText(dir.File(FileSink.FileName)));
+    }
+
+    [Fact]
+    public void Each_run_starts_a_new_file_and_keeps_only_the_previous_run()
+    {
+        using var dir = new TempFolder();
+        foreach (var run in new[] { "run 1", "run 2", "run 3" })
+        {
+            using var sink = new FileSink(dir.Path);
+            sink.Write(LogLevel.Information, run);
+        }
+
+        Assert.EndsWith("[info] run 3\n", File.ReadAllText(dir.File(FileSink.FileName)), StringComparison.Ordinal);
+        Assert.EndsWith("[info] run 2\n", File.ReadAllText(dir.File(FileSink.PreviousFileName)), StringComparison.Ordinal);
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+    }
+
+    [Fact]
+    public void A_line_is_on_disk_as_soon_as_it_is_logged()
+    {
+        using var dir = new TempFolder();
+        using var sink = new FileSink(dir.Path);
+        using var host = new HeadlessHost(new HostOptions { ExtraSinks = [sink] });
+        Debug.LogWarning("Time.timeScale: refused -1");
+
+        using var reader = new StreamReader(new FileStream(sink.Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.EndsWith("[warn] Time.timeScale: refused -1\n", reader.ReadToEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_full_disk_turns_the_sink_off_without_an_exception_at_the_caller()
+    {
+        var disk = new FullDisk(room: 60);
+        var sink = new FileSink(disk, new FixedTime(s_noon));
+        sink.Write(LogLevel.Information, "fits");
+        Assert.Null(sink.Failure);
+
+        sink.Write(LogLevel.Error, new string('x', 100));
+        sink.Write(LogLevel.Error, "dropped");
+
+        Assert.Contains("No space left on device", sink.Failure, StringComparison.Ordinal);
+        sink.Dispose();
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_leaves_an_inert_sink_with_the_reason()
+    {
+        using var dir = new TempFolder();
+        var blocker = dir.File("taken");
+        File.WriteAllText(blocker, "a file, not a folder");
+
+        using var sink = new FileSink(blocker);
+        sink.Write(LogLevel.Information, "nowhere to go");
+
+        Assert.StartsWith($"cannot open the log file '{sink.Path}'", sink.Failure, StringComparison.Ordinal);
+    }
+}
