@@ -55,7 +55,10 @@ internal static class GameplayEnemies
         return (groups, starts, objectives);
     }
 
-    /// <summary>Jets fly a racetrack stretched along the line from the player, so most of a lap needs little lead.</summary>
+    /// <summary>
+    /// Jets fly a racetrack stretched along the line from the player and hold at each corner until the aim passes over
+    /// terrain, so a careful player can line up a held jet.
+    /// </summary>
     internal static Vector3[] JetLoop(Vector3 centre)
     {
         var flat = new Vector3(centre.X, 0f, centre.Z);
@@ -72,7 +75,7 @@ internal static class GameplayEnemies
         var name = char.ToUpperInvariant(kind[0]) + kind[1..] + number;
         var go = kind switch
         {
-            "jet" => EnemyPrefabs.Jet(name, JetLoop(data.Where), JetSpeed, group),
+            "jet" => EnemyPrefabs.Jet(name, JetLoop(data.Where), JetSpeed, group, stopAtWaypoints: true),
             "helicopter" => EnemyPrefabs.Helicopter(name, data.Where, data.Yaw, group),
             _ => EnemyPrefabs.Tank(name, data.Where, data.Yaw, group),
         };
