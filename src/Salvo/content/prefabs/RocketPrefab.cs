@@ -16,7 +16,11 @@ public static class RocketPrefab
     {
         var root = new GameObject("Rocket");
         root.transform.SetParent(parent, false);
-        var renderer = root.AddComponent<MeshRenderer>();
+        // The body is drawn at half size, so a rocket leaving the muzzle does not fill the player's view.
+        var model = new GameObject("Body");
+        model.transform.SetParent(root.transform, false);
+        model.transform.localScale = new Vector3(0.5f);
+        var renderer = model.AddComponent<MeshRenderer>();
         renderer.mesh = EnemyModels.Missile;
         renderer.sharedMaterial = new Material { name = "Rocket" };
         var trigger = root.AddComponent<CapsuleCollider>();
@@ -30,8 +34,8 @@ public static class RocketPrefab
 
         var exhaust = new GameObject("Exhaust");
         exhaust.transform.SetParent(root.transform, false);
-        exhaust.transform.localPosition = new Vector3(0f, 0f, -1.3f);
-        exhaust.transform.localScale = new Vector3(0.45f, 0.45f, 0.9f);
+        exhaust.transform.localPosition = new Vector3(0f, 0f, -0.7f);
+        exhaust.transform.localScale = new Vector3(0.25f, 0.25f, 0.5f);
         var flame = exhaust.AddComponent<MeshRenderer>();
         flame.mesh = Primitives.Sphere;
         flame.sharedMaterial = new Material(Material.UnlitShader) { name = "Exhaust", color = new Color(1f, 0.7f, 0.25f, 0.85f), transparent = true };
@@ -43,7 +47,7 @@ public static class RocketPrefab
 
         var cameraObject = new GameObject("RocketCamera");
         cameraObject.transform.SetParent(root.transform, false);
-        cameraObject.transform.localPosition = new Vector3(0f, 1.1f, -5.5f);
+        cameraObject.transform.localPosition = new Vector3(0f, 0.8f, -4f);
         cameraObject.transform.localRotation = Rotation.Euler(6f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = 55f;

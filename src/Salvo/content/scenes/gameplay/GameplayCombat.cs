@@ -18,6 +18,8 @@ internal static class GameplayCombat
     /// <summary>The level whose enemy group drops missiles on the battlefield.</summary>
     public const int MissileLevel = 2;
 
+    private const float EnemyBlastSize = 2.4f;
+
     /// <summary>Makes the ground solid and tagged, so the aim meets terrain and missiles land on it.</summary>
     public static void Ground(GameObject ground, Material material)
     {
@@ -34,7 +36,8 @@ internal static class GameplayCombat
     {
         var templates = new GameObject("CombatTemplates");
         templates.SetActive(false);
-        var explosion = ExplosionPrefab.Create(templates.transform);
+        // Enemies are met far off, so their blasts are made large enough to read at that range.
+        var explosion = ExplosionPrefab.Create(templates.transform, size: EnemyBlastSize);
         var rocket = RocketPrefab.Create(templates.transform, explosion);
         var (ring, cross) = ReticlePrefab.Create(view.transform);
 
