@@ -16,6 +16,9 @@ public static class PlatformServices
 
     public static IDeviceBridge Device { get; set; } = new DesktopDeviceBridge();
 
+    /// <summary>The touch-input kit: named virtual axes fed by on-screen controls and devices.</summary>
+    public static ITouchInput TouchInput { get; set; } = new DesktopTouchInput();
+
     [ResetOnHostStart]
     internal static void ResetStatics()
     {
@@ -23,5 +26,6 @@ public static class PlatformServices
         Analytics = new RecordingAnalyticsService();
         Push = new NullPushMessagingService();
         Device = new DesktopDeviceBridge();
+        TouchInput = new DesktopTouchInput();
     }
 }

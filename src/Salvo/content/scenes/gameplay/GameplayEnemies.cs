@@ -1,6 +1,8 @@
 using Salvo.Content.Levels;
 using Salvo.Content.Models;
+using Salvo.Content.Prefabs;
 using Salvo.Content.Sounds;
+using Salvo.Platform;
 using Salvo.Core;
 using Timer = Salvo.Core.Timer;
 
@@ -13,6 +15,12 @@ internal static class GameplayEnemies
     public const string EnemyTag = "tank";
 
     private const float ModelScale = 1.4f;
+
+    /// <summary>World units per second of a jet on its loop.</summary>
+    public const float JetSpeed = 14f;
+
+    private const float JetLoopHalfLength = 35f;
+    private const float JetLoopHalfWidth = 14f;
 
     public static (GameObject?[] Groups, Transform?[] Starts, Level[] Objectives) Build(IReadOnlyList<LevelData> table, GameplayWidgets w, GameObject timeUp)
     {
@@ -74,31 +82,45 @@ internal static class GameplayEnemies
         return go;
     }
 
+    /// <summary>
+    /// Jets fly a racetrack stretched along the line from the player and hold at each corner until the aim passes over
+    /// terrain, so a careful player can line up a held jet.
+    /// </summary>
+    internal static Vector3[] JetLoop(Vector3 centre)
+    {
+        var flat = new Vector3(centre.X, 0f, centre.Z);
+        var away = flat.LengthSquared() > 1f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        var side = new Vector3(away.Z, 0f, -away.X);
+        var half = away * JetLoopHalfLength;
+        var width = side * JetLoopHalfWidth;
+        return [centre + width, centre + width + half, centre - width + half, centre - width, centre - width - half, centre + width - half];
+    }
+
     private static GameObject Enemy(Transform group, EnemyData data, int number)
     {
         var kind = data.Kind ?? "tank";
-        var mesh = kind switch
+        var name = char.ToUpperInvariant(kind[0]) + kind[1..] + number;
+        var go = kind switch
         {
-            "jet" => EnemyModels.Jet,
-            "helicopter" => EnemyModels.Helicopter,
-            _ => EnemyModels.Tank,
+            "jet" => data.Moves
+                ? EnemyPrefabs.Jet(name, data.Waypoints(), data.Speed, group, stopAtWaypoints: true)
+                : EnemyPrefabs.Jet(name, JetLoop(data.Where), JetSpeed, group, stopAtWaypoints: true),
+            "helicopter" => EnemyPrefabs.Helicopter(name, data.Where, data.Yaw, group),
+            _ => EnemyPrefabs.Tank(name, data.Where, data.Yaw, group),
         };
-        var go = GameplayWorld.MeshObject(char.ToUpperInvariant(kind[0]) + kind[1..] + number, mesh, data.Where, data.Yaw, group);
-        go.tag = EnemyTag;
         go.transform.localScale = new Vector3(ModelScale);
-        // The aiming ray and the rockets find enemies through this box around the model.
-        var (min, max) = mesh.bounds;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = max - min;
-        box.center = (min + max) / 2f;
         if (kind == "jet")
         {
             go.AddComponent<FlyBySound>().clip = BattleSounds.JetFlyBy;
         }
-        if (kind == "helicopter")
+        else if (data.Moves)
         {
-            GameplayWorld.MeshObject("MainRotor", EnemyModels.MainRotor, EnemyModels.MainRotorHub, 0f, go.transform);
-            GameplayWorld.MeshObject("TailRotor", EnemyModels.TailRotor, EnemyModels.TailRotorHub, 0f, go.transform);
+            // Tanks patrol and helicopters circle on the loop the table gives, turning to where they are going.
+            var follower = go.AddComponent<WaypointFollower>();
+            follower.points = data.Waypoints();
+            follower.speed = data.Speed;
+            follower.turnRate = 60f;
+            follower.target = 1;
         }
         go.SetActive(false);
         return go;

@@ -57,11 +57,7 @@ internal static class GameplayInterface
     {
         w.ControlsCanvas = Ui.Canvas("ControlsCanvas", 1);
         var root = Ui.FillGroup(w.ControlsCanvas.transform, "GameControls");
-        var reticle = Ui.Group(root.transform, "Reticle", Ui.Center, new Vector2(64, 64));
-        foreach (var (name, offset, size) in new[] { ("Up", new Vector2(0, -20), new Vector2(4, 18)), ("Down", new Vector2(0, 20), new Vector2(4, 18)), ("Left", new Vector2(-20, 0), new Vector2(18, 4)), ("Right", new Vector2(20, 0), new Vector2(18, 4)), ("Dot", Vector2.Zero, new Vector2(6, 6)) })
-        {
-            Ui.Image(reticle.transform, name, Theme.TextLight, Ui.Center, size, offset);
-        }
+        // The reticles are sprites on the player's view (they turn red over an enemy), not widgets.
         var fire = Ui.Button(root.transform, "FireButton", "FIRE", Ui.BottomRight, new Vector2(160, 160), new Vector2(-40, -40), face: Theme.ButtonDanger, fontSize: Theme.HeadingSize);
         fire.GetComponent<Image>()!.cornerRadius = 80f;
         Button(w, root.transform, "TutorialButton", "?", Ui.TopLeft, new Vector2(64, 64), new Vector2(16, 14), Theme.ButtonNeutral);

@@ -24,7 +24,8 @@ public sealed class GameplayScene : ISceneBuilder
         var level = GlobalScripts.CurrLevelIndex;
         var table = LevelTable.Shipped;
 
-        var groundMaterial = GameplayWorld.Ground(out _);
+        var groundMaterial = GameplayWorld.Ground(out var ground);
+        GameplayCombat.Ground(ground, groundMaterial);
         GameplayWorld.Sun();
         var env0 = GameplayWorld.BaseCamp();
         var env1 = GameplayWorld.Badlands();
@@ -39,6 +40,7 @@ public sealed class GameplayScene : ISceneBuilder
         timeUp.SetActive(false);
         timeUp.AddComponent<FailureRelay>();
         var (groups, starts, objectives) = GameplayEnemies.Build(table, w, timeUp);
+        GameplayCombat.Build(view, launcher, w, timeUp, groups, level);
         if (level is >= 0 and < LevelTable.LevelCount)
         {
             // Until the level's clock starts, the HUD shows what the level allows.

@@ -1,0 +1,45 @@
+namespace Salvo.Combat;
+
+/// <summary>
+/// The kill camera on a rocket: when the shot was confirmed on target, the rocket's own camera replaces the main camera
+/// until <see cref="Offme"/> brings the main camera back, 1.5 s of game time after the rocket started.
+/// </summary>
+public class ActiveNow : Behaviour
+{
+    public const float CameraSeconds = 1.5f;
+
+    /// <summary>The most recently started rocket's kill camera.</summary>
+    public static ActiveNow? instance;
+
+    /// <summary>The rocket's own camera object.</summary>
+    public GameObject? Mycam;
+
+    /// <summary>The main camera, captured when the rocket starts.</summary>
+    public Camera? newcam;
+
+    protected override void Start()
+    {
+        newcam = Camera.main;
+        instance = this;
+        if (RaCastIn.instance is { camer: true } aim)
+        {
+            aim.camer = false;
+            Mycam?.SetActive(true);
+            if (newcam is not null)
+            {
+                newcam.enabled = false;
+            }
+            Debug.Log("On");
+        }
+        Invoke(nameof(Offme), CameraSeconds);
+    }
+
+    public void Offme()
+    {
+        if (newcam is not null && newcam)
+        {
+            newcam.enabled = true;
+        }
+        Mycam?.SetActive(false);
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using Salvo.Core;
+
+namespace Salvo.Combat;
+
+/// <summary>
+/// A rocket's impact handler: an enemy (tag "tank") entering the rocket's trigger all but freezes time, brings the main
+/// camera back, reports one kill per rocket, and a tenth of a real second later replaces that enemy by an explosion and
+/// restores normal time. Every enemy the rocket touches is removed; only the first contact counts as a kill.
+/// </summary>
+public class RocketColisionChecker : Behaviour
+{
+    public const float ImpactScale = 0.009f;
+    public const float FreezeRealSeconds = 0.1f;
+
+    /// <summary>The explosion template cloned where the enemy was.</summary>
+    public GameObject? BulletRocket;
+
+    /// <summary>Camera object switched off when the kill sequence ends.</summary>
+    public GameObject? Came;
+
+    /// <summary>This rocket already reported its kill.</summary>
+    public bool checkDestroy;
+
+    /// <summary>The enemy of the latest contact.</summary>
+    public GameObject? Obj;
+
+    protected override void Start() => checkDestroy = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var enemy = other.gameObject;
+        if (!enemy.CompareTag(RaCastIn.EnemyTag))
+        {
+            return;
+        }
+        Obj = enemy;
+        Time.timeScale = ImpactScale;
+        if (ActiveNow.instance?.newcam is { } main && main)
+        {
+            main.enabled = true;
+        }
+        StartCoroutine(Kill(enemy));
+    }
+
+    private IEnumerator Kill(GameObject enemy)
+    {
+        Debug.Log("now");
+        Debug.Log("now1");
+        if (!checkDestroy)
+        {
+            if (ObjectiveHandler.instance is { } objectives)
+            {
+                objectives.EnemyKilled();
+            }
+            else
+            {
+                Debug.LogError("RocketColisionChecker: no objective handler to report the kill to");
+            }
+            checkDestroy = true;
+        }
+        yield return new WaitForSecondsRealtime(FreezeRealSeconds);
+        if (BulletRocket is not null)
+        {
+            Instantiate(BulletRocket, enemy.transform.position, Quaternion.Identity);
+        }
+        enemy.SetActive(false);
+        Time.timeScale = 1f;
+        Came?.SetActive(false);
+        Debug.Log("dets");
+    }
+}

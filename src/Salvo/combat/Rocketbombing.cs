@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Globalization;
+using Salvo.Core;
+using Timer = Salvo.Core.Timer;
+
+namespace Salvo.Combat;
+
+/// <summary>
+/// The rocket launcher: the fire button launches a rocket from the muzzle, spends a shot, locks itself for a second and,
+/// on target, drops the game into a short slow motion and flags the shot for the kill camera. Running out of shots fails
+/// the level. It also owns the zoom of the main camera.
+/// </summary>
+public class Rocketbombing : Behaviour
+{
+    public const float StandardFieldOfView = 60f;
+    public const float LockSeconds = 1f;
+    public const float SlowMotionScale = 0.07f;
+    public const float SlowMotionSeconds = 0.08f;
+
+    public static Rocketbombing? instance;
+
+    /// <summary>The rocket template; each shot clones it.</summary>
+    public Rigidbody? bullet;
+
+    public Transform? muzzlePoint;
+
+    /// <summary>Launch speed, world units per second.</summary>
+    public float speed = 200f;
+
+    public AudioClip? rocketsound;
+
+    public AudioSource? player;
+
+    public GameObject? ButonFOWIn;
+
+    public GameObject? ButonFOWOut;
+
+    public GameObject? LevelFail;
+
+    /// <summary>Zoom active: the field of view is driven towards <see cref="DestFov"/>.</summary>
+    public bool FieldView;
+
+    /// <summary>Zoom rate, degrees of field of view per second of game time.</summary>
+    public float speedFOW = 35f;
+
+    public float DestFov = 35f;
+
+    /// <summary>A shot left on target and waits for the aim to confirm it.</summary>
+    public bool fire;
+
+    public RaCastIn? cast;
+
+    /// <summary>Its first child carries the launch animation the entrance routine starts.</summary>
+    public GameObject? Bullet;
+
+    public Button? Firetn;
+
+    protected override void Start()
+    {
+        FieldView = false;
+        instance = this;
+    }
+
+    protected override void Update()
+    {
+        if (!FieldView || Camera.main is not { } camera)
+        {
+            return;
+        }
+        camera.fieldOfView = Mathf.MoveTowards(camera.fieldOfView, DestFov, speedFOW * Time.deltaTime);
+    }
+
+    public void FireButton()
+    {
+        if (Firetn is not null)
+        {
+            Firetn.interactable = false;
+        }
+        Invoke(nameof(FireBtNOn), LockSeconds);
+        var clock = Timer.instance;
+        if (clock is null)
+        {
+            Debug.LogError("Rocketbombing.FireButton: no mission clock holds the shots");
+        }
+        else
+        {
+            clock.Shoots--;
+            if (clock.ShootText is not null)
+            {
+                clock.ShootText.text = clock.Shoots.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        Debug.Log("Timer.instance.Shoots");
+        onfirerocket();
+        Debug.Log("fire");
+        if (cast is not null && cast.ForTrigger)
+        {
+            fire = true;
+            Time.timeScale = SlowMotionScale;
+            Invoke(nameof(TineOn), SlowMotionSeconds);
+        }
+        if (clock is not null && clock.Shoots < 0)
+        {
+            GameDialogs_KV.instance?.ShowAdd();
+            LevelFail?.SetActive(true);
+        }
+    }
+
+    public void onfirerocket()
+    {
+        if (player is not null && rocketsound is not null)
+        {
+            player.PlayOneShot(rocketsound);
+        }
+        if (bullet is null || muzzlePoint is null)
+        {
+            Debug.LogError($"Rocketbombing on '{name}': no rocket template or muzzle, nothing launched");
+            return;
+        }
+        var rocket = Instantiate(bullet, muzzlePoint.position, muzzlePoint.rotation);
+        rocket.velocity = muzzlePoint.forward * speed;
+    }
+
+    public void FireBtNOn()
+    {
+        if (Firetn is not null)
+        {
+            Firetn.interactable = true;
+        }
+    }
+
+    public void TineOn()
+    {
+        Time.timeScale = 1f;
+        Debug.Log("ontime");
+    }
+
+    public void GameTimeOn() => Time.timeScale = 1f;
+
+    public void FieldViewGet()
+    {
+        FieldView = true;
+        ButonFOWIn?.SetActive(false);
+        ButonFOWOut?.SetActive(true);
+    }
+
+    public void ReplaceFieldView()
+    {
+        FieldView = false;
+        if (Camera.main is { } camera)
+        {
+            camera.fieldOfView = StandardFieldOfView;
+        }
+        ButonFOWIn?.SetActive(true);
+        ButonFOWOut?.SetActive(false);
+    }
+
+    /// <summary>The launch animation: starts the animator of the first child of <see cref="Bullet"/> after 0.07 s of game time.</summary>
+    public IEnumerator Enterance()
+    {
+        yield return new WaitForSeconds(0.07f);
+        if (Bullet is not null && Bullet.transform.childCount > 0 && Bullet.transform.GetChild(0).GetComponent<Behaviour>() is { } animator)
+        {
+            animator.enabled = true;
+        }
+        Debug.Log("Enterance");
+    }
+}

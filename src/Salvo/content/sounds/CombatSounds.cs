@@ -1,0 +1,73 @@
+namespace Salvo.Content.Sounds;
+
+/// <summary>Combat clips synthesised in code: blasts, the rocket's launch whoosh and a metal hit; each is made once per run.</summary>
+public static class CombatSounds
+{
+    private const int Rate = 22050;
+
+    private static AudioClip[]? s_explosions;
+    private static AudioClip? s_launch;
+    private static AudioClip? s_hit;
+
+    /// <summary>Two blasts of different weight, so repeated explosions do not sound identical.</summary>
+    public static AudioClip[] Explosions => s_explosions ??= [Blast("Explosion1", 1.6f, 70f, 11), Blast("Explosion2", 1.2f, 95f, 23)];
+
+    /// <summary>A rising hiss with a low thump for the launcher.</summary>
+    public static AudioClip RocketLaunch => s_launch ??= Launch();
+
+    /// <summary>A short metallic clank for hits.</summary>
+    public static AudioClip Hit => s_hit ??= Clank();
+
+    private static AudioClip Blast(string name, float seconds, float rumbleHz, int seed)
+    {
+        var rng = new System.Random(seed);
+        var count = (int)(seconds * Rate);
+        var samples = new float[count];
+        var low = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / Rate;
+            var noise = ((float)rng.NextDouble() * 2f) - 1f;
+            // A one-pole low-pass turns white noise into a rumble; the sine adds the chest thump.
+            low += 0.08f * (noise - low);
+            var envelope = MathF.Min(1f, t / 0.004f) * MathF.Exp(-3.2f * t / seconds);
+            var thump = MathF.Sin(2f * MathF.PI * rumbleHz * t * (1f - (0.5f * t / seconds))) * MathF.Exp(-6f * t);
+            samples[i] = Math.Clamp(envelope * ((2.4f * low) + (0.25f * noise * MathF.Exp(-12f * t)) + (0.6f * thump)), -1f, 1f) * 0.8f;
+        }
+        return AudioClip.Create(name, samples, 1, Rate);
+    }
+
+    private static AudioClip Launch()
+    {
+        var rng = new System.Random(5);
+        const float seconds = 0.7f;
+        var count = (int)(seconds * Rate);
+        var samples = new float[count];
+        var band = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / Rate;
+            var noise = ((float)rng.NextDouble() * 2f) - 1f;
+            var cut = 0.1f + (0.5f * t / seconds);
+            band += cut * (noise - band);
+            var envelope = MathF.Min(1f, t / 0.02f) * MathF.Exp(-2.5f * t / seconds);
+            var thump = MathF.Sin(2f * MathF.PI * 55f * t) * MathF.Exp(-14f * t);
+            samples[i] = Math.Clamp(envelope * ((0.9f * band) + (0.8f * thump)), -1f, 1f) * 0.7f;
+        }
+        return AudioClip.Create("RocketLaunch", samples, 1, Rate);
+    }
+
+    private static AudioClip Clank()
+    {
+        const float seconds = 0.25f;
+        var count = (int)(seconds * Rate);
+        var samples = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            var t = (float)i / Rate;
+            var ring = MathF.Sin(2f * MathF.PI * 820f * t) + (0.6f * MathF.Sin(2f * MathF.PI * 1370f * t)) + (0.3f * MathF.Sin(2f * MathF.PI * 2210f * t));
+            samples[i] = 0.35f * ring * MathF.Exp(-18f * t);
+        }
+        return AudioClip.Create("Hit", samples, 1, Rate);
+    }
+}
