@@ -13,7 +13,7 @@ public sealed class AdPlacementSettings
     public string BannerPosition { get; set; } = "Bottom";
 
     /// <summary>Banner height as a share of the window's height; the service never goes above 0.15.</summary>
-    public float BannerHeight { get; set; } = 0.1f;
+    public float BannerHeight { get; set; } = 0.08f;
 
     public bool Interstitial { get; set; }
 

@@ -14,7 +14,7 @@ public static class AdPlacementTable
         Make(5, "OnFailure", banner: true, interstitial: true, native: true, icon: true),
         Make(6, "OnPause", banner: true, interstitial: true, native: true),
         Make(7, "StoreScene", banner: true, interstitial: true, icon: true, rewarded: true),
-        Make(8, "Gameplay", banner: true, icon: true, top: true),
+        Make(8, "Gameplay", icon: true),
         Make(9, "MidScene1", banner: true, interstitial: true),
         Make(10, "MidScene2", banner: true, interstitial: true),
         Make(11, "MidScene3", banner: true, interstitial: true),
@@ -25,7 +25,7 @@ public static class AdPlacementTable
     ];
 
     private static AdPlacementSettings Make(int number, string name, bool banner = false, bool interstitial = false, bool native = false,
-        bool icon = false, bool rewarded = false, bool top = false, float height = 0.1f) => new()
+        bool icon = false, bool rewarded = false, bool top = false, float height = 0.08f) => new()
     {
         Number = number,
         Name = name,

@@ -36,7 +36,7 @@ internal static class MenuServicesWiring
         CrossPromoIcons.Create(mainPanel.transform, "CrossPromo", Ui.BottomRight, new Vector2(-30, -80));
 
         var band = mainPanel.transform.Find("MenuBand") ?? mainPanel.transform;
-        Ui.Button(band, "AdTestBtn", "AD TEST", Ui.BottomCenter, new Vector2(140, 34), new Vector2(0, -14),
+        Ui.Button(band, "AdTestBtn", "AD TEST", Ui.BottomCenter, new Vector2(140, 30), new Vector2(0, -64),
             static () => SceneManager.LoadScene(3), Theme.ButtonNeutral, 16);
     }
 }
