@@ -22,8 +22,8 @@ internal static class Program
             Console.WriteLine($"Salvo: screenshot {(drawn ? "shows a drawn scene" : "looks blank")}: {reason}");
             return drawn ? 0 : 1;
         }
-        var dataFolder = GameFolders.Data(options.DataDir);
-        var settingsPath = Path.Combine(GameFolders.Config(options.DataDir), SettingsStore.FileName);
+        var dataFolder = DataFolders.DataFolder(options.DataDir);
+        var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
         Directory.CreateDirectory(dataFolder);
         var settings = SettingsStore.Load(settingsPath);
         GameConfig.FilePath = settingsPath;
@@ -32,7 +32,8 @@ internal static class Program
 
     private static int RunHeadless(CommandLine options, string dataFolder, GameSettings settings)
     {
-        using var host = GameHost.CreateHeadless(dataFolder, options.Scene ?? 0, settings);
+        using var log = new FileSink(dataFolder);
+        using var host = GameHost.CreateHeadless(dataFolder, options.Scene ?? 0, settings, [log]);
         host.Step(options.Frames ?? HeadlessDefaultFrames);
         Console.WriteLine($"Salvo ran {host.Frame} frames of scene '{SceneManager.GetActiveScene().name}' headless.");
         return 0;
@@ -57,7 +58,8 @@ internal static class Program
             ScreenshotPath = options.Screenshot,
             Audio = !options.NoAudio,
         };
-        using var host = GameHost.CreateDesktop(window, dataFolder, settings);
+        using var log = new FileSink(dataFolder);
+        using var host = GameHost.CreateDesktop(window, dataFolder, settings, [log]);
         var code = host.Run(options.Scene ?? 0);
         // A run sized or shot from the command line is not the player's own window.
         var playersWindow = options.Screenshot is null && options.Width is null && options.Height is null && options.Frames is null;

@@ -1,3 +1,4 @@
 global using System.Numerics;
 global using Salvo.Engine;
+global using Salvo.Tests.Support;
 global using Color = Salvo.Engine.Color;

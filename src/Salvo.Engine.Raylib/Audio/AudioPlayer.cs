@@ -12,6 +12,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     private readonly Dictionary<int, ClipVoices> _clips = [];
     private readonly Dictionary<int, Sound> _sourceVoices = [];
+    private readonly Dictionary<int, Sound> _looping = [];
     private readonly bool _ready;
 
     public AudioPlayer(bool enabled)
@@ -42,6 +43,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             {
                 Handle(pending[i], listener);
             }
+            RestartLoops();
         }
         bus.ClearPending();
     }
@@ -54,6 +56,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
             {
                 Raylib.StopSound(playing);
             }
+            _looping.Remove(e.SourceId);
             return;
         }
         if (e.Clip is not { } clip || clip.Samples.Length == 0)
@@ -82,6 +85,26 @@ internal sealed unsafe class AudioPlayer : IDisposable
         if (e.Kind == SoundEventKind.Play)
         {
             _sourceVoices[e.SourceId] = voice;
+            if (e.Loop)
+            {
+                _looping[e.SourceId] = voice;
+            }
+            else
+            {
+                _looping.Remove(e.SourceId);
+            }
+        }
+    }
+
+    /// <summary>A looping source's sound starts over whenever it ran out.</summary>
+    private void RestartLoops()
+    {
+        foreach (var voice in _looping.Values)
+        {
+            if (!Raylib.IsSoundPlaying(voice))
+            {
+                Raylib.PlaySound(voice);
+            }
         }
     }
 

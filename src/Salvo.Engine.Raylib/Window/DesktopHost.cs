@@ -21,23 +21,7 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(window);
         _window = window;
         Log = new RecordingSink();
-        ILogSink[] sinks = options.LogToConsole ? [Log, new ConsoleSink(), .. options.ExtraSinks] : [Log, .. options.ExtraSinks];
-        Debug.SetSinks(sinks);
-        _world = new World();
-        World.Install(_world);
-        _world.App.DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "salvo-data");
-        if (options.AssetFolder is not null)
-        {
-            _world.App.AssetFolder = options.AssetFolder;
-        }
-        _world.App.Platform = options.Platform;
-        _world.Screen.Width = window.Width;
-        _world.Screen.Height = window.Height;
-        if (options.RandomSeed is { } seed)
-        {
-            _world.Rng = new System.Random(seed);
-        }
-        _world.Scenes.List = options.Scenes;
+        _world = WorldSetup.Create(options, options.DataFolder ?? DataFolders.DataFolder(), window.Width, window.Height, Log);
         WindowWidth = window.Width;
         WindowHeight = window.Height;
         ImageDecoding.Decoder ??= new RaylibImageDecoder();

@@ -108,7 +108,7 @@ public sealed class AudioSource : Behaviour
         }
         var w = World.Current;
         var pos = IsAttached ? transform.position : Vector3.Zero;
-        w.Audio.Post(new SoundEvent(kind, c, v * (isMusic ? w.Audio.MusicVolume : w.Audio.EffectsVolume) * w.Audio.MasterVolume, IsAttached ? gameObject.name : "?", pos, w.Clock.FrameCount, Id));
+        w.Audio.Post(new SoundEvent(kind, c, v * (isMusic ? w.Audio.MusicVolume : w.Audio.EffectsVolume) * w.Audio.MasterVolume, IsAttached ? gameObject.name : "?", pos, w.Clock.FrameCount, Id, kind == SoundEventKind.Play && loop));
     }
 
     internal int Id { get; } = Interlocked.Increment(ref s_nextId);

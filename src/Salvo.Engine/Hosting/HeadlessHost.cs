@@ -25,29 +25,11 @@ public sealed class HeadlessHost : IDisposable
         try
         {
             Log = new RecordingSink();
-            ILogSink[] sinks = options.LogToConsole ? [Log, new ConsoleSink(), .. options.ExtraSinks] : [Log, .. options.ExtraSinks];
-            Debug.SetSinks(sinks);
-            _world = new World();
-            World.Install(_world);
             if (options.DataFolder is null)
             {
                 _ownedDataFolder = Path.Combine(Path.GetTempPath(), "salvo-test-" + Guid.NewGuid().ToString("N"));
-                Directory.CreateDirectory(_ownedDataFolder);
             }
-            _world.App.DataFolder = options.DataFolder ?? _ownedDataFolder!;
-            _world.Preferences = PreferenceStore.OpenInFolder(_world.App.DataFolder);
-            if (options.AssetFolder is not null)
-            {
-                _world.App.AssetFolder = options.AssetFolder;
-            }
-            _world.App.Platform = options.Platform;
-            _world.Screen.Width = options.ScreenWidth;
-            _world.Screen.Height = options.ScreenHeight;
-            if (options.RandomSeed is { } seed)
-            {
-                _world.Rng = new System.Random(seed);
-            }
-            _world.Scenes.List = options.Scenes;
+            _world = WorldSetup.Create(options, options.DataFolder ?? _ownedDataFolder!, options.ScreenWidth, options.ScreenHeight, Log);
             _loop = new FrameLoop(_world, null);
             if (options.StartScene is { } start)
             {

@@ -25,9 +25,9 @@ public static class GameHost
     public static string DefaultAssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>A headless run of the whole game, as tests and the bench use it. Scene 0 is built unless another (or none) is asked for.</summary>
-    public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null)
+    public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null, IReadOnlyList<ILogSink>? sinks = null)
     {
-        var host = new HeadlessHost(Options(dataFolder, null));
+        var host = new HeadlessHost(Options(dataFolder, null, sinks: sinks));
         ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
@@ -42,9 +42,9 @@ public static class GameHost
     }
 
     /// <summary>A windowed run of the game: the same set-up as a headless one; the caller runs it with a start scene.</summary>
-    public static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings)
+    public static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings, IReadOnlyList<ILogSink>? sinks = null)
     {
-        var host = new DesktopHost(Options(dataFolder, null, logToConsole: true), window);
+        var host = new DesktopHost(Options(dataFolder, null, logToConsole: true, sinks: sinks), window);
         ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings;

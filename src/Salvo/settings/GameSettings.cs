@@ -17,4 +17,6 @@ public sealed class GameSettings
     public ServicesSettings Services { get; set; } = new();
 
     public AdsSettings Ads { get; set; } = new();
+
+    public SdkSettings Sdk { get; set; } = new();
 }

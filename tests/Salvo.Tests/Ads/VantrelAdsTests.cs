@@ -133,7 +133,8 @@ public class VantrelAdsTests
     [Fact]
     public void Objects_made_by_the_facade_helper_outlive_a_scene_load()
     {
-        using var host = GameHost.CreateHeadless(startScene: 0);
+        // The first screen makes its own facade, so this starts from an empty scene.
+        using var host = GameHost.CreateHeadless(startScene: null);
         PlatformServices.Ads = new RecordingAdService();
         var go = VantrelAdsObject.Ensure(userConsent: true)!;
         host.Step();

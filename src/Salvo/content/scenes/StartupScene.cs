@@ -1,19 +1,89 @@
+using Salvo.Services.Ads;
+using Salvo.Services.App;
+using VantrelAdSdk;
 
 namespace Salvo.Content.Scenes;
 
-/// <summary>Build index 0: the first screen of a launch.</summary>
+/// <summary>
+/// Build index 0, the first screen of a launch: the game id, the persistent ad facade with the start-up loader,
+/// the icon pre-fetcher, and the consent pages over the splash.
+/// </summary>
 public sealed class StartupScene : ISceneBuilder
 {
+    /// <summary>The game id every asset file name starts with.</summary>
+    public const string GameIdValue = "Salvo";
+
     public int BuildIndex => 0;
 
     public string Name => "Startup";
 
     public void Build()
     {
+        // The id goes first: the loaders build their file names from it when they wake.
+        new GameObject("GameId").AddComponent<GameId>().gameid = GameIdValue;
+
+        // The loader rides on the facade's persistent object: its start-up window outlives this screen.
+        var services = VantrelAdsObject.Ensure(userConsent: true) ?? new GameObject("SdkLoader");
+        services.AddComponent<PersistentObject>();
+        var loader = services.AddComponent<Morvidalocal>();
+        new GameObject(LoadAdIcon.ObjectName).AddComponent<LoadAdIcon>();
+
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
+        var view = camera.AddComponent<Camera>();
+        view.clearFlags = CameraClearFlags.SolidColor;
+        view.backgroundColor = new Color(0.05f, 0.06f, 0.05f);
+
         var canvas = Ui.Canvas("Canvas");
-        Ui.FullPanel(canvas.transform, "Backdrop", Theme.PanelDark);
-        Ui.Label(canvas.transform, "Title", "SALVO", Theme.TitleSize, Ui.Center, new Vector2(800, 120), bold: true, color: Theme.Accent);
+        var root = canvas.transform;
+        var splash = BuildSplash(root, out var disclaimer);
+        loader.disclaimerImage = disclaimer;
+        var page1 = BuildNoticePage(root, out var plainNotice, out var accept1, out var details);
+        var page2 = BuildDetailsPage(root, out var privacyText, out var back, out var accept2);
+        root.gameObject.AddComponent<Privacy_PolicyUIText>().privacyUI = [privacyText];
+
+        var controller = new GameObject("ConsentController").AddComponent<AdsConsentFirstController>();
+        controller.UserSplash = splash;
+        controller.consentad_untickpanel = page1;
+        controller.consenttad_tickpanel = page2;
+        controller.plainNotice = plainNotice;
+        accept1.onClick.AddListener(controller.On_consentokbutton);
+        accept2.onClick.AddListener(controller.On_consentokbutton);
+        details.onClick.AddListener(controller.On_tickbutton);
+        back.onClick.AddListener(controller.On_Untickbutton);
+    }
+
+    private static GameObject BuildSplash(Transform root, out Image disclaimer)
+    {
+        var splash = Ui.FullPanel(root, "UserSplash", Theme.PanelDark);
+        disclaimer = Ui.Image(splash.transform, "Disclaimer", Color.clear, Ui.BottomCenter, new Vector2(900, 120), new Vector2(0, -24));
+        disclaimer.enabled = false;
+        disclaimer.preserveAspect = true;
+        return splash.gameObject;
+    }
+
+    private static GameObject BuildNoticePage(Transform root, out GameObject plainNotice, out Button accept, out Button details)
+    {
+        var page = Ui.FullPanel(root, "ConsentPage1", new Color(0.1f, 0.12f, 0.1f));
+        var plain = Ui.FillGroup(page.transform, "PlainNotice");
+        Ui.Label(plain.transform, "Heading", ConsentTexts.NoticeTitle, Theme.HeadingSize, Ui.TopCenter, new Vector2(1100, 80), new Vector2(0, 60), bold: true, color: Theme.Accent);
+        Ui.Label(plain.transform, "Body", ConsentTexts.NoticeBody, Theme.BodySize, Ui.TopCenter, new Vector2(1060, 420), new Vector2(0, 150), TextAnchor.UpperLeft);
+        plain.gameObject.SetActive(false);
+        plainNotice = plain.gameObject;
+        accept = Ui.Button(page.transform, "AcceptButton", "ACCEPT", Ui.BottomCenter, new Vector2(300, 72), new Vector2(170, -40));
+        details = Ui.Button(page.transform, "DetailsButton", "DETAILS", Ui.BottomCenter, new Vector2(300, 72), new Vector2(-170, -40), face: Theme.ButtonNeutral);
+        page.gameObject.SetActive(false);
+        return page.gameObject;
+    }
+
+    private static GameObject BuildDetailsPage(Transform root, out Text privacyText, out Button back, out Button accept)
+    {
+        var page = Ui.FullPanel(root, "ConsentPage2", new Color(0.1f, 0.12f, 0.1f));
+        var box = Ui.Panel(page.transform, "PrivacyBox", Theme.Overlay, Ui.TopCenter, new Vector2(1120, 440), new Vector2(0, 130));
+        privacyText = Ui.Label(box.transform, "PrivacyText", ConsentTexts.DetailsPlaceholder, Theme.SmallSize - 2, Ui.Center, new Vector2(1080, 410), align: TextAnchor.UpperLeft);
+        privacyText.resizeTextForBestFit = true;
+        back = Ui.Button(page.transform, "BackButton", "BACK", Ui.BottomCenter, new Vector2(300, 72), new Vector2(-170, -40), face: Theme.ButtonNeutral);
+        accept = Ui.Button(page.transform, "AcceptButton", "ACCEPT", Ui.BottomCenter, new Vector2(300, 72), new Vector2(170, -40));
+        page.gameObject.SetActive(false);
+        return page.gameObject;
     }
 }

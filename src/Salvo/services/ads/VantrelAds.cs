@@ -45,7 +45,9 @@ public class VantrelAds : Behaviour
         }
     }
 
-    protected override void Update()
+    // The first frame's start step, not its update: a screen that asks for a banner in its own start step
+    // (the splash) comes after this in creation order, so the initial hide cannot take its banner away.
+    protected override void Start()
     {
         // A duplicate waiting for its destruction must not initialise the service a second time.
         if (_initialised || gameObject.IsDestroyPending)
