@@ -14,6 +14,10 @@ internal static partial class ExpectedErrors
         // The store links open whatever addresses the ad service holds, also empty ones; a run without an ad
         // service holds none, and the open call reports an empty address at error level without opening anything.
         (EmptyAddressLine(), "a store link pressed while the ad service has no addresses"),
+        // The ad SDK and the push services write their progress at error level (as the services they stand in for
+        // always did); these lines say what step ran, not that one failed.
+        (SdkTraceLine(), "the ad SDK's progress trace"),
+        (PushTraceLine(), "the push services' progress trace"),
     ];
 
     /// <summary>Allowed only while the action that asks for it runs: the monkey sometimes asks for a scene the list lacks.</summary>
@@ -35,6 +39,12 @@ internal static partial class ExpectedErrors
         }
         return null;
     }
+
+    [GeneratedRegex(@"^(getstringname     .*|Setting Data for Parsing\.|Else Android AdIcon|NetworkCallSuccess|MorvidaAds\.isadIDS_loadcounter .*|LoadAdIcon .*|[0-2])$")]
+    private static partial Regex SdkTraceLine();
+
+    [GeneratedRegex(@"^(PushServicesInitial: the analytics and push services are ready|Received a new message (from|Data Value): .*)$")]
+    private static partial Regex PushTraceLine();
 
     [GeneratedRegex(@"^OpenURL: the address is empty$")]
     private static partial Regex EmptyAddressLine();
