@@ -13,7 +13,10 @@ internal static class MonkeyRun
 
     private static readonly int[] s_startCash = [0, 4_999, 5_000, 30_000, 75_000];
 
-    public static MonkeyReport Play(int seed, int events, int? onlyScene = null)
+    public static MonkeyReport Play(int seed, int events, int? onlyScene = null) => Play(seed, (n, _) => n <= events, onlyScene);
+
+    /// <summary>Plays while <paramref name="goOn"/> (event number, frames so far) holds.</summary>
+    public static MonkeyReport Play(int seed, Func<int, int, bool> goOn, int? onlyScene = null)
     {
         var setup = new System.Random(seed);
         var start = setup.Next(2) == 0 ? 0 : 1;
@@ -28,8 +31,10 @@ internal static class MonkeyRun
         {
             throw Fail(seed, 0, "starting the game", early, trace);
         }
-        for (var n = 1; n <= events; n++)
+        var n = 0;
+        while (goOn(n + 1, watch.FramesChecked))
         {
+            n++;
             var scene = SceneManager.GetActiveScene().name;
             var (action, fault) = player.Act();
             if (trace.Count == TraceLength)
@@ -42,7 +47,7 @@ internal static class MonkeyRun
                 throw Fail(seed, n, action, fault, trace);
             }
         }
-        return new MonkeyReport(seed, events, watch.FramesChecked, watch.PlayingFrames, watch.PromisesChecked, watch.PurchasesSeen,
+        return new MonkeyReport(seed, n, watch.FramesChecked, watch.PlayingFrames, watch.PromisesChecked, watch.PurchasesSeen,
             watch.ExpectedErrorLines, player.Taken, player.ScenesSeen);
     }
 
