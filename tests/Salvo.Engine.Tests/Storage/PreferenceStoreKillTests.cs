@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Salvo.Engine.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Salvo.Engine.Tests.Storage;
 
@@ -10,11 +11,12 @@ namespace Salvo.Engine.Tests.Storage;
 /// when the kill fell between the save and the report), with every value of that save and nothing of another.
 /// SALVO_LONG_TESTS=1 raises the number of kills from 30 to 1,000.
 /// </summary>
-public class PreferenceStoreKillTests
+public class PreferenceStoreKillTests(ITestOutputHelper output)
 {
     private const int DerivedKeys = 200;
 
     [Fact]
+    [Trait("Category", "Long")]
     public void A_writer_killed_at_random_moments_always_leaves_its_last_save_whole()
     {
         var kills = Environment.GetEnvironmentVariable("SALVO_LONG_TESTS") == "1" ? 1000 : 30;
@@ -39,7 +41,8 @@ public class PreferenceStoreKillTests
             lastReported = counter;
         }
         Assert.True(verified > 0, "the writer never saved; the kills proved nothing");
-        Console.WriteLine($"{kills} kills, {verified} saves, {recoveries} opens recovered from the backup");
+        // Every check above held, so no kill lost a flushed save.
+        output.WriteLine($"{kills} kills, {verified} saves, {recoveries} opens recovered from the backup, 0 losses");
     }
 
     private static void AssertWholeSave(int counter)

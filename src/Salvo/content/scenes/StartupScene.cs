@@ -23,9 +23,14 @@ public sealed class StartupScene : ISceneBuilder
         new GameObject("GameId").AddComponent<GameId>().gameid = GameIdValue;
 
         // The loader rides on the facade's persistent object: its start-up window outlives this screen.
-        var services = VantrelAdsObject.Ensure(userConsent: true) ?? new GameObject("SdkLoader");
-        services.AddComponent<PersistentObject>();
-        var loader = services.AddComponent<Morvidalocal>();
+        // A later visit finds the persistent facade object already carrying the loader; a new loader object (or a
+        // second loader on it) would pile up, each with its pictures and routines, for as long as the run lasts.
+        var services = VantrelAdsObject.Ensure(userConsent: true) ?? EngineObject.FindObjectOfType<VantrelAds>()?.gameObject ?? new GameObject("SdkLoader");
+        if (services.GetComponent<PersistentObject>() is null)
+        {
+            services.AddComponent<PersistentObject>();
+        }
+        var loader = services.GetComponent<Morvidalocal>() ?? services.AddComponent<Morvidalocal>();
         new GameObject(LoadAdIcon.ObjectName).AddComponent<LoadAdIcon>();
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -37,6 +42,10 @@ public sealed class StartupScene : ISceneBuilder
         var root = canvas.transform;
         var splash = BuildSplash(root, out var disclaimer);
         loader.disclaimerImage = disclaimer;
+        if (loader.disclaimerSprite is { } shown)
+        {
+            SdkPictures.Show(disclaimer, shown);
+        }
         var page1 = BuildNoticePage(root, out var plainNotice, out var accept1, out var details);
         var page2 = BuildDetailsPage(root, out var privacyText, out var back, out var accept2);
         root.gameObject.AddComponent<Privacy_PolicyUIText>().privacyUI = [privacyText];
