@@ -68,7 +68,7 @@ internal sealed unsafe class BareLoop : IDisposable
         _positions = [.. Enumerable.Range(0, 20).Select(i => new Vector2(20 + ((i % 4) * 300), 20 + ((i / 4) * 40)))];
     }
 
-    private static Raylib_cs.Mesh UploadCopy(Mesh mesh)
+    internal static Raylib_cs.Mesh UploadCopy(Mesh mesh)
     {
         var m = new Raylib_cs.Mesh
         {

@@ -41,6 +41,9 @@ public sealed class DesktopHost : IDisposable
 
     public int WindowHeight { get; private set; }
 
+    /// <summary>Called after every frame with the count of frames run; the bench times frames and drives play through it.</summary>
+    internal Action<int>? FrameEnded { get; set; }
+
     /// <summary>
     /// Opens the window, builds the start scene and runs frames until the window closes, the game quits or the frame
     /// count is reached. Returns the process exit code: 0 on a normal end, 1 without a display, 2 when a screenshot
@@ -105,6 +108,7 @@ public sealed class DesktopHost : IDisposable
                 _world.App.Focused = Raylib.IsWindowFocused();
                 loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameStep));
                 RememberSize();
+                FrameEnded?.Invoke(frames);
             }
             if (_window.ScreenshotPath is not null && backend.CaptureFailed)
             {

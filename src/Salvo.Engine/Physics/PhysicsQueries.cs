@@ -20,6 +20,12 @@ internal sealed class PhysicsQueries
         _rayFilter = Accept;
     }
 
+    /// <summary>
+    /// Told of every ray cast that reaches the tree (origin, unit direction, length), so a measurement can replay
+    /// the same rays on a bare library world. Unset in play.
+    /// </summary>
+    public Action<Vector3, Vector3, float>? RayObserver { get; set; }
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
@@ -35,6 +41,7 @@ internal sealed class PhysicsQueries
         }
         _physics.SyncTransforms();
         var unit = direction / length;
+        RayObserver?.Invoke(origin, unit, maxDistance);
         _mask = layerMask;
         _hitTriggers = _physics.QueriesHitTriggers;
         var tree = _physics.Jitter.DynamicTree;

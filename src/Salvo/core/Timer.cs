@@ -29,6 +29,11 @@ public class Timer : Behaviour
 
     public Text? ShootText;
 
+    // The text changes once a second; composing it only then keeps the frame free of garbage.
+    private int _shownMinutes = int.MinValue;
+    private float _shownSeconds = float.NaN;
+    private string? _shownText;
+
     protected override void Start()
     {
         instance = this;
@@ -44,7 +49,15 @@ public class Timer : Behaviour
         startTime -= Time.deltaTime;
         if (timeText is not null)
         {
-            timeText.text = Format(startTime);
+            var (minutes, seconds) = Split(startTime);
+            // Written anew also when something else wrote the label since.
+            if (minutes != _shownMinutes || seconds != _shownSeconds || !ReferenceEquals(timeText.text, _shownText))
+            {
+                _shownMinutes = minutes;
+                _shownSeconds = seconds;
+                _shownText = Compose(minutes, seconds);
+                timeText.text = _shownText;
+            }
         }
         if (startTime <= 0f && stop)
         {
@@ -60,6 +73,12 @@ public class Timer : Behaviour
     /// </summary>
     public static string Format(float secondsLeft)
     {
+        var (minutes, seconds) = Split(secondsLeft);
+        return Compose(minutes, seconds);
+    }
+
+    private static (int Minutes, float Seconds) Split(float secondsLeft)
+    {
         var minutes = (int)secondsLeft / 60;
         var seconds = MathF.Round(secondsLeft % 60f, MidpointRounding.AwayFromZero);
         // A clock just past zero would otherwise read "0:-0".
@@ -67,8 +86,11 @@ public class Timer : Behaviour
         {
             seconds = 0f;
         }
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("0", CultureInfo.InvariantCulture);
+        return (minutes, seconds);
     }
+
+    private static string Compose(int minutes, float seconds) =>
+        minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("0", CultureInfo.InvariantCulture);
 
     [Hosting.ResetOnHostStart]
     internal static void ResetStatics()

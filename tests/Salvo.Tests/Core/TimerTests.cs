@@ -62,6 +62,20 @@ public class TimerTests
     }
 
     [Fact]
+    public void The_label_follows_the_clock_each_second_and_takes_back_a_label_written_over()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var (clock, _) = Clock(62.2f);
+        host.Step();
+        Assert.Equal("1:2", clock.timeText!.text);
+        host.StepSeconds(1f);
+        Assert.Equal("1:1", clock.timeText.text);
+        clock.timeText.text = "2:30";
+        host.Step();
+        Assert.Equal("1:1", clock.timeText.text);
+    }
+
+    [Fact]
     public void A_paused_clock_holds_and_a_disabled_clock_neither_counts_nor_shows()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
