@@ -277,6 +277,18 @@ internal sealed unsafe class BareScene : IDisposable
             {
                 gpu = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             }
+            // Sampled as the game samples it, so both draw the same picture.
+            if (t.filterMode == FilterMode.Trilinear)
+            {
+                Raylib.GenTextureMipmaps(ref gpu);
+            }
+            Raylib.SetTextureFilter(gpu, t.filterMode switch
+            {
+                FilterMode.Point => TextureFilter.Point,
+                FilterMode.Trilinear => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            });
+            Raylib.SetTextureWrap(gpu, t.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             _textures[texture] = gpu;
         }
         return gpu;

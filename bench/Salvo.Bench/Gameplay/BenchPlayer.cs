@@ -35,6 +35,9 @@ internal sealed class BenchPlayer : Behaviour
 
     public CombatDriver? Combat { get; private set; }
 
+    /// <summary>The level's enemies after the fill, the driver's targets.</summary>
+    public List<GameObject> Enemies { get; } = [];
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -56,8 +59,8 @@ internal sealed class BenchPlayer : Behaviour
         }
         if (_readyAt < 0)
         {
-            EnemyCount = Fill(Plan.Enemies);
-            Combat = CombatDriver.Find(Plan);
+            EnemyCount = Fill(Plan.Enemies, Enemies);
+            Combat = CombatDriver.Find(Plan, Enemies);
             Stirring = Combat?.Describe() ?? "no combat effects";
             _readyAt = _frames + SettleFrames;
         }
@@ -90,7 +93,7 @@ internal sealed class BenchPlayer : Behaviour
     }
 
     /// <summary>Clones the level's own enemies, in rings of a grid around them, up to the wanted count.</summary>
-    private static int Fill(int? wanted)
+    private static int Fill(int? wanted, List<GameObject> own)
     {
         var level = GlobalScripts.CurrLevelIndex;
         var mission = FindObjectOfType<MissionController>();
@@ -99,7 +102,6 @@ internal sealed class BenchPlayer : Behaviour
         {
             return 0;
         }
-        var own = new List<GameObject>();
         foreach (var child in group.transform.Children)
         {
             if (child.gameObject.activeSelf && child.CompareTag(Content.Scenes.Gameplay.GameplayEnemies.EnemyTag))
@@ -113,13 +115,15 @@ internal sealed class BenchPlayer : Behaviour
         }
         var side = (int)MathF.Ceiling(MathF.Sqrt(target));
         var count = own.Count;
+        var originals = own.Count;
         for (var n = 0; count < target; n++)
         {
-            var template = own[n % own.Count];
+            var template = own[n % originals];
             var cell = new Vector3(((n % side) - (side / 2)) * Spacing, 0f, ((n / side) + 1) * Spacing);
             var clone = Instantiate(template, group.transform);
             clone.name = template.name + "_copy" + n;
             clone.transform.position = template.transform.position + cell;
+            own.Add(clone);
             count++;
         }
         return count;

@@ -12,6 +12,9 @@ internal sealed class SceneLighting
     public readonly Vector4[] PointPositions = new Vector4[SceneShader.MaxPointLights];
     public readonly Vector4[] PointColors = new Vector4[SceneShader.MaxPointLights];
 
+    /// <summary>Point lights in use, the first ones of the arrays.</summary>
+    public int PointCount;
+
     /// <summary>Reads the first directional light as the sun, the nearest point lights as glows, and the scene's ambient and fog.</summary>
     public void Gather(World world, Vector3 eye)
     {
@@ -48,5 +51,6 @@ internal sealed class SceneLighting
                 points++;
             }
         }
+        PointCount = points;
     }
 }

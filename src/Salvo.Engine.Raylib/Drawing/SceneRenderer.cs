@@ -10,8 +10,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int BatchIdleFrames = 120;
 
     private readonly GpuCache _gpu;
-    private readonly SceneShader? _lit;
-    private readonly SceneShader? _instanced;
+    // Programs by variant (glows, fog), made the first time a camera's scene needs one.
+    private readonly (SceneShader? Lit, SceneShader? Instanced)?[] _programs = new (SceneShader?, SceneShader?)?[4];
+    private SceneShader? _lit;
+    private SceneShader? _instanced;
     private readonly SceneLighting _lighting = new();
     private readonly Material _fallbackMaterial = new() { name = "Default" };
     private readonly Dictionary<(int MeshId, Material Material), DrawBatch> _batches = [];
@@ -26,8 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache gpu)
     {
         _gpu = gpu;
-        _lit = SceneShader.TryLoad(instanced: false);
-        _instanced = _lit is null ? null : SceneShader.TryLoad(instanced: true);
+        (_lit, _instanced) = Programs(glows: true, fog: true);
         _plainMaterial = Raylib.LoadMaterialDefault();
     }
 
@@ -38,10 +39,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
-        Raylib.ClearBackground(Rl.Color.Black);
         _cameras.Clear();
         _cameras.AddRange(world.Cameras);
         Camera.SortForDrawing(_cameras);
+        // A full-window first camera that clears its colour paints every pixel; clearing before it too costs a
+        // whole extra pass over the window on a software renderer.
+        if (!FirstCameraClearsWindow())
+        {
+            Raylib.ClearBackground(Rl.Color.Black);
+        }
         foreach (var camera in _cameras)
         {
             if (camera.isActiveAndEnabled)
@@ -53,6 +59,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DropIdleBatches();
         }
+    }
+
+    private bool FirstCameraClearsWindow()
+    {
+        foreach (var camera in _cameras)
+        {
+            if (!camera.isActiveAndEnabled)
+            {
+                continue;
+            }
+            var r = camera.rect;
+            var full = r.x <= 0f && r.y <= 0f && r.x + r.width >= 1f && r.y + r.height >= 1f;
+            return full && camera.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        }
+        return false;
     }
 
     private void DrawCamera(World world, Camera camera, int screenWidth, int screenHeight)
@@ -85,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var eye = camera.transform.position;
         _lighting.Gather(world, eye);
+        (_lit, _instanced) = Programs(_lighting.PointCount > 0, _lighting.FogColor.W > 0.5f);
         _lit?.SetScene(_lighting);
         _instanced?.SetScene(_lighting);
         CollectAndDrawSolid(world, camera, eye);
@@ -255,6 +277,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    private (SceneShader? Lit, SceneShader? Instanced) Programs(bool glows, bool fog)
+    {
+        var slot = (glows ? 1 : 0) + (fog ? 2 : 0);
+        if (_programs[slot] is { } made)
+        {
+            return made;
+        }
+        var lit = SceneShader.TryLoad(instanced: false, glows, fog);
+        var pair = (lit, lit is null ? null : SceneShader.TryLoad(instanced: true, glows, fog));
+        _programs[slot] = pair;
+        return pair;
+    }
+
     private static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture("_AlbedoMap");
 
     /// <summary>Sprite and interface programs draw flat; everything else takes the light.</summary>
@@ -284,7 +319,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _lit?.Dispose();
-        _instanced?.Dispose();
+        foreach (var pair in _programs)
+        {
+            pair?.Lit?.Dispose();
+            pair?.Instanced?.Dispose();
+        }
     }
 }

@@ -62,6 +62,7 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform vec2 fogRange;
         uniform vec4 pointPositions[4];
         uniform vec4 pointColors[4];
+        uniform int pointCount;
         out vec4 finalColor;
         void main()
         {
@@ -71,24 +72,24 @@ internal sealed unsafe class SceneShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
-                for (int i = 0; i < 4; i++)
+        #ifdef GLOWS
+                for (int i = 0; i < pointCount; i++)
                 {
                     float range = pointPositions[i].w;
-                    if (range > 0.0)
-                    {
-                        vec3 toLight = pointPositions[i].xyz - fragPosition;
-                        float d = length(toLight);
-                        float fade = clamp(1.0 - d / range, 0.0, 1.0);
-                        light += pointColors[i].rgb * fade * fade * max(dot(n, toLight / max(d, 1e-4)), 0.0);
-                    }
+                    vec3 toLight = pointPositions[i].xyz - fragPosition;
+                    float d = length(toLight);
+                    float fade = clamp(1.0 - d / range, 0.0, 1.0);
+                    light += pointColors[i].rgb * fade * fade * max(dot(n, toLight / max(d, 1e-4)), 0.0);
                 }
+        #endif
                 c *= light;
             }
-            if (fogColor.a > 0.5)
+        #ifdef FOG
             {
                 float f = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
                 c = mix(c, fogColor.rgb, f);
             }
+        #endif
             finalColor = vec4(c, base.a);
         }
         """;
@@ -103,11 +104,17 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _fogRange;
     private readonly int _pointPositions;
     private readonly int _pointColors;
+    private readonly int _pointCount;
     private float _lastLighting = -1f;
     private Vector4 _lastUvRect = new(-1);
 
-    private SceneShader(Shader shader, bool instanced)
+    private readonly bool _glows;
+    private readonly bool _fog;
+
+    private SceneShader(Shader shader, bool instanced, bool glows, bool fog)
     {
+        _glows = glows;
+        _fog = fog;
         Shader = shader;
         RaylibMaterial = Raylib.LoadMaterialDefault();
         RaylibMaterial.Shader = shader;
@@ -121,11 +128,19 @@ internal sealed unsafe class SceneShader : IDisposable
         _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambient");
-        _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
-        _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
+        // Uniforms a variant leaves out are not asked for: raylib warns about each one it cannot find.
+        if (fog)
+        {
+            _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        }
+        if (glows)
+        {
+            _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
+            _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
+            _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        }
         SetLighting(true);
         SetUvRect(new Vector4(0, 0, 1, 1));
     }
@@ -135,19 +150,25 @@ internal sealed unsafe class SceneShader : IDisposable
     /// <summary>The raylib material that carries the program; its diffuse map is set before each draw.</summary>
     public Rl.Material RaylibMaterial;
 
-    /// <summary>Compiles a variant; null (with an error line) when the driver rejects it, so the caller can fall back.</summary>
-    public static SceneShader? TryLoad(bool instanced)
+    /// <summary>
+    /// Compiles a variant; null (with an error line) when the driver rejects it, so the caller can fall back.
+    /// Glows and fog are compiled in only when a scene has them: on the software rasteriser a loop or a branch
+    /// costs its full price on every pixel even when a uniform switches it off.
+    /// </summary>
+    public static SceneShader? TryLoad(bool instanced, bool glows = true, bool fog = true)
     {
         var defines = instanced ? "#define INSTANCED\n" : string.Empty;
         var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
-        var shader = Raylib.LoadShaderFromMemory(vs, FragmentSource);
+        var features = (glows ? "#define GLOWS\n" : string.Empty) + (fog ? "#define FOG\n" : string.Empty);
+        var fs = FragmentSource.Replace("#version 330\n", "#version 330\n" + features, StringComparison.Ordinal);
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
         // A compile error gives id 0; a link error silently hands back the default program.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Debug.LogError($"Renderer: the {(instanced ? "instanced " : string.Empty)}lit shader did not build; drawing with raylib's default shader");
             return null;
         }
-        return new SceneShader(shader, instanced);
+        return new SceneShader(shader, instanced, glows, fog);
     }
 
     public void SetLighting(bool lit)
@@ -175,9 +196,17 @@ internal sealed unsafe class SceneShader : IDisposable
         Raylib.SetShaderValue(Shader, _sunDirection, l.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _sunColor, l.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _viewPosition, l.ViewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _fogRange, l.FogRange, ShaderUniformDataType.Vec2);
+        if (_fog)
+        {
+            Raylib.SetShaderValue(Shader, _viewPosition, l.ViewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _fogRange, l.FogRange, ShaderUniformDataType.Vec2);
+        }
+        if (!_glows)
+        {
+            return;
+        }
+        Raylib.SetShaderValue(Shader, _pointCount, l.PointCount, ShaderUniformDataType.Int);
         fixed (Vector4* p = l.PointPositions)
         {
             Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, MaxPointLights);
