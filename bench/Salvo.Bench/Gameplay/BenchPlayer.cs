@@ -123,6 +123,12 @@ internal sealed class BenchPlayer : Behaviour
             var clone = Instantiate(template, group.transform);
             clone.name = template.name + "_copy" + n;
             clone.transform.position = template.transform.position + cell;
+            // A clone flies its own copy of the template's path, moved with it; on the template's own path every
+            // clone would pile into the same spot and the measurement would time their collisions.
+            foreach (var path in clone.GetComponentsInChildren<Salvo.Platform.WaypointFollower>(true))
+            {
+                path.points = [.. path.points.Select(p => p + cell)];
+            }
             own.Add(clone);
             count++;
         }

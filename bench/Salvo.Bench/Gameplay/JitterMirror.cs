@@ -21,6 +21,7 @@ internal sealed class JitterMirror : IDisposable
     private readonly List<RigidBody> _copies = [];
     private readonly List<(JVector Position, JQuaternion Orientation)> _lastSeen = [];
     private readonly List<RecordedFrame> _frames = [];
+    private readonly HashSet<RigidBody> _live = [];
     private readonly float _fixedStep;
     private RecordedFrame? _recording;
     private int _replay;
@@ -109,7 +110,7 @@ internal sealed class JitterMirror : IDisposable
                 _recording = new RecordedFrame();
                 host.Step();
                 _recording.Steps = (int)Math.Round((world.Clock.FixedTime - before) / _fixedStep);
-                NoteMoves(_recording);
+                NoteMoves(_recording, world.Physics.Jitter);
                 _frames.Add(_recording);
             }
         }
@@ -148,12 +149,18 @@ internal sealed class JitterMirror : IDisposable
     private void OnRay(Vector3 origin, Vector3 direction, float length) =>
         _recording?.Rays.Add((new JVector(origin.X, origin.Y, origin.Z), new JVector(direction.X, direction.Y, direction.Z), length));
 
-    private void NoteMoves(RecordedFrame frame)
+    private void NoteMoves(RecordedFrame frame, JWorld source)
     {
+        // Rockets and missiles come and go; a copy whose original is gone stays in the bare world as it last was.
+        _live.Clear();
+        foreach (var body in source.RigidBodies)
+        {
+            _live.Add(body);
+        }
         for (var i = 0; i < _source.Count; i++)
         {
             var body = _source[i];
-            if (body.MotionType == MotionType.Dynamic)
+            if (!_live.Contains(body) || body.MotionType == MotionType.Dynamic)
             {
                 continue;
             }

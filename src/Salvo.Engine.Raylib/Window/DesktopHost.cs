@@ -107,6 +107,11 @@ public sealed class DesktopHost : IDisposable
                 }
                 _world.App.Focused = Raylib.IsWindowFocused();
                 loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameStep));
+                if (frames == 1)
+                {
+                    // Start-up is measured to this line (the bench waits for it on the game's output).
+                    Debug.Log($"Window: first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
+                }
                 RememberSize();
                 FrameEnded?.Invoke(frames);
             }
