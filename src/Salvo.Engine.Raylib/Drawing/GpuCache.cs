@@ -58,11 +58,19 @@ internal sealed unsafe class GpuCache : IDisposable
         fixed (byte* pixels = t.Pixels)
         {
             var image = new Rl.Image { Data = pixels, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        if (t.filterMode == FilterMode.Trilinear)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
+            if (t.filterMode == FilterMode.Trilinear)
+            {
+                // Mip levels made on the CPU and uploaded with the picture: the driver's own mipmap generation costs
+                // tens of milliseconds the first time on the software renderer, a visible hitch on a scene's first frame.
+                var levels = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref levels);
+                gpu = Raylib.LoadTextureFromImage(levels);
+                Raylib.UnloadImage(levels);
+            }
+            else
+            {
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
         }
         Raylib.SetTextureFilter(gpu, t.filterMode switch
         {

@@ -6,9 +6,9 @@ public sealed class SceneList
     private readonly Dictionary<int, SceneDefinition> _byIndex = [];
     private readonly Dictionary<string, SceneDefinition> _byName = new(StringComparer.Ordinal);
 
-    public SceneList Add(int buildIndex, string name, Action build)
+    public SceneList Add(int buildIndex, string name, Action build, Action? prepare = null)
     {
-        var def = new SceneDefinition(buildIndex, name, build);
+        var def = new SceneDefinition(buildIndex, name, build, prepare);
         if (!_byIndex.TryAdd(buildIndex, def) || !_byName.TryAdd(name, def))
         {
             throw new ArgumentException($"scene list: index {buildIndex} or name '{name}' is already taken");

@@ -3,9 +3,35 @@ namespace Salvo.Engine;
 /// <summary>An asynchronous scene load. Progress climbs to 0.9 while it prepares and stays there while activation is held.</summary>
 internal sealed class SceneLoadOperation : AsyncOperation
 {
-    public SceneLoadOperation(SceneDefinition target) => Target = target;
+    private readonly Task? _preparing;
+
+    public SceneLoadOperation(SceneDefinition target)
+    {
+        Target = target;
+        if (target.Prepare is { } prepare)
+        {
+            _preparing = Task.Run(prepare);
+        }
+    }
 
     public SceneDefinition Target { get; }
+
+    /// <summary>Waits for the worker's preparation (long done after a loading bar); a failed one is logged and the build does the work itself.</summary>
+    public void FinishPreparing()
+    {
+        if (_preparing is null)
+        {
+            return;
+        }
+        try
+        {
+            _preparing.Wait();
+        }
+        catch (AggregateException ex)
+        {
+            Debug.LogError($"Scene '{Target.Name}' could not be prepared ahead ({ex.InnerException?.Message}); building it without");
+        }
+    }
 
     public bool SwitchRequested { get; set; }
 

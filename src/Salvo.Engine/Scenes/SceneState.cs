@@ -75,6 +75,7 @@ internal sealed class SceneState
         {
             _async = null;
         }
+        op?.FinishPreparing();
         Switch(target);
         op?.Complete();
         foreach (var old in _superseded)

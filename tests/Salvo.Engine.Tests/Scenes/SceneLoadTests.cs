@@ -127,6 +127,56 @@ public sealed class SceneLoadTests
         Assert.All(loader.ProgressSeen, p => Assert.InRange(p, 0f, 0.9f));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_async_load_prepares_off_the_main_thread_before_the_build(bool preparationFails)
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var preparedOn = 0;
+        var preparedBeforeBuild = false;
+        using var prepared = new ManualResetEventSlim();
+        var scenes = new SceneList()
+            .Add(0, "Menu", static () => _ = new GameObject("MenuThing"))
+            .Add(
+                1,
+                "Game",
+                () =>
+                {
+                    preparedBeforeBuild = Volatile.Read(ref preparedOn) != 0;
+                    _ = new GameObject("GameThing");
+                },
+                () =>
+                {
+                    Volatile.Write(ref preparedOn, Environment.CurrentManagedThreadId);
+                    prepared.Set();
+                    if (preparationFails)
+                    {
+                        throw new InvalidOperationException("no models");
+                    }
+                });
+        using var host = new HeadlessHost(new HostOptions { Scenes = scenes, StartScene = 0 });
+
+        var op = SceneManager.LoadSceneAsync("Game");
+        // The preparation starts with the load, while the menu still runs.
+        Assert.True(prepared.Wait(TimeSpan.FromSeconds(10)));
+        host.Step(3);
+
+        Assert.True(op.isDone);
+        Assert.True(preparedBeforeBuild);
+        Assert.NotEqual(mainThread, preparedOn);
+        Assert.NotNull(GameObject.Find("GameThing"));
+        var errors = host.Log.Messages(LogLevel.Error);
+        if (preparationFails)
+        {
+            Assert.Contains("Scene 'Game' could not be prepared ahead (no models); building it without", errors);
+        }
+        else
+        {
+            Assert.Empty(errors);
+        }
+    }
+
     private static SceneList Scenes() => new SceneList()
         .Add(0, "Menu", static () => new GameObject("MenuThing").AddComponent<Asker>())
         .Add(1, "Game", static () => _ = new GameObject("GameThing"));

@@ -9,4 +9,12 @@ public interface ISceneBuilder
 
     /// <summary>Creates the scene's objects. It runs with lifecycle steps held back; the runtime wakes everything afterwards in creation order.</summary>
     void Build();
+
+    /// <summary>
+    /// Makes what the scene's objects will use but which is no object itself (generated meshes, pictures, sounds).
+    /// Runs on a worker thread while an asynchronous load of the scene is held, never beside <see cref="Build"/>.
+    /// </summary>
+    void Prepare()
+    {
+    }
 }

@@ -1,4 +1,5 @@
 using Salvo.Content.Levels;
+using Salvo.Content.Models;
 using Salvo.Content.Scenes.Gameplay;
 using Salvo.Content.Scenes.Settings;
 using Salvo.Content.Sounds;
@@ -18,6 +19,26 @@ public sealed class GameplayScene : ISceneBuilder
     public int BuildIndex => 2;
 
     public string Name => SceneName;
+
+    /// <summary>
+    /// The generated models, ground pictures and sounds of the battlefield and the game's compiled code, made before
+    /// the frame that builds it.
+    /// </summary>
+    public void Prepare()
+    {
+        _ = LevelTable.Shipped;
+        _ = GroundTextures.All;
+        _ = (EnemyModels.Jet, EnemyModels.Tank, EnemyModels.Helicopter, EnemyModels.MainRotor, EnemyModels.TailRotor, EnemyModels.Missile);
+        _ = (FriendlyModels.Truck, FriendlyModels.Soldier, Primitives.Sphere);
+        _ = (BattlefieldModels.GroundPlane, BattlefieldModels.BaseCamp, BattlefieldModels.Badlands, BattlefieldModels.Rack, BattlefieldModels.Person);
+        for (var i = 0; i < WeaponModels.Count; i++)
+        {
+            _ = WeaponModels.Mesh(i);
+        }
+        _ = (CombatSounds.Explosions, CombatSounds.RocketLaunch, CombatSounds.Hit, BattleSounds.Explosions, BattleSounds.JetFlyBy);
+        _ = (SoundBank.Click, SoundBank.LevelComplete, SoundBank.LevelFail);
+        CodeWarmup.Compile(typeof(GameplayScene).Assembly);
+    }
 
     public void Build()
     {
