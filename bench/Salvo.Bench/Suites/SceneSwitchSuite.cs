@@ -45,7 +45,7 @@ internal sealed class SceneSwitchSuite : IBenchSuite
             }
             report.Ratio("scene switch menu -> gameplay after the bar: longest frame vs gameplay median frame", probe.Switch.Max, probe.Play.Median, Limit);
             report.Line(string.Create(CultureInfo.InvariantCulture,
-                $"  bar released after {probe.BarSeconds:F1} s; switch frames: {probe.Switch.Summary()}"));
+                $"  scene changed {probe.BarSeconds:F1} s after the level was started; switch frames: {probe.Switch.Summary()}"));
             report.Line(string.Create(CultureInfo.InvariantCulture,
                 $"  longest: frame {probe.LongestAt:+#;-#;0} from the scene change; gameplay: {probe.Play.Summary()}"));
         }
@@ -132,7 +132,6 @@ internal sealed class SceneSwitchSuite : IBenchSuite
                 if (_released)
                 {
                     AddSwitch(frame, ms);
-                    BarSeconds = Stopwatch.GetElapsedTime(_startedTicks, now).TotalSeconds;
                 }
                 _lastFrame = ms;
                 _lastFrameAt = frame;
@@ -141,6 +140,7 @@ internal sealed class SceneSwitchSuite : IBenchSuite
             if (_changedAt < 0)
             {
                 _changedAt = frame;
+                BarSeconds = Stopwatch.GetElapsedTime(_startedTicks, now).TotalSeconds;
                 if (Switch.Count == 0)
                 {
                     AddSwitch(_lastFrameAt, _lastFrame);

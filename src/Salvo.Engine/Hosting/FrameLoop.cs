@@ -13,6 +13,9 @@ internal sealed class FrameLoop
 
     private readonly World _world;
     private readonly IBackend? _backend;
+
+    /// <summary>Runs right after step 8, once the frame is drawn (or, headless, would have been).</summary>
+    public Action? Drawn { get; set; }
     private readonly Action _runGuiPass;
 
     public FrameLoop(World world, IBackend? backend)
@@ -51,6 +54,7 @@ internal sealed class FrameLoop
         {
             RunGuiPass();
         }
+        Drawn?.Invoke();
         EndOfFrame();
     }
 

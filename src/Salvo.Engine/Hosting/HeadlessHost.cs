@@ -44,6 +44,16 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs at the end of step 8, where a window would have drawn the frame: a test sees there what the cameras and
+    /// renderers of the frame are, before the end-of-frame destroys and scene loads.
+    /// </summary>
+    public Action? DrawPass
+    {
+        get => _loop.Drawn;
+        set => _loop.Drawn = value;
+    }
+
     /// <summary>Seconds of real time each frame advances.</summary>
     public float FrameStep { get; set; } = 1f / 60f;
 
