@@ -30,6 +30,8 @@ internal sealed class SceneSwitchSuite : IBenchSuite
 
     public void Run(BenchReport report)
     {
+        // The first switch of a process is the one a player meets; after other suites the game's code is compiled already.
+        var warm = report.Lines.Count > 1;
         var data = Path.Combine(Path.GetTempPath(), "salvo-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -42,6 +44,10 @@ internal sealed class SceneSwitchSuite : IBenchSuite
             {
                 report.Line("  (the gameplay scene was not reached; nothing measured)");
                 return;
+            }
+            if (warm)
+            {
+                report.Line("  (other suites ran the game in this process first, so this switch is warm; run the suite alone for the first switch)");
             }
             report.Ratio("scene switch menu -> gameplay after the bar: longest frame vs gameplay median frame", probe.Switch.Max, probe.Play.Median, Limit);
             report.Line(string.Create(CultureInfo.InvariantCulture,

@@ -12,6 +12,8 @@ internal sealed class SceneLighting
     public readonly Vector4[] PointPositions = new Vector4[SceneShader.MaxPointLights];
     public readonly Vector4[] PointColors = new Vector4[SceneShader.MaxPointLights];
 
+    private readonly float[] _distances = new float[SceneShader.MaxPointLights];
+
     /// <summary>Point lights in use, the first ones of the arrays.</summary>
     public int PointCount;
 
@@ -44,13 +46,40 @@ internal sealed class SceneLighting
                 SunDirection = VectorMath.NormalizedOrZero(light.transform.forward);
                 SunColor = rgb;
             }
-            else if (light.type != LightType.Directional && points < SceneShader.MaxPointLights)
+            else if (light.type != LightType.Directional && rgb != Vector3.Zero)
             {
-                PointPositions[points] = new Vector4(light.transform.position, MathF.Max(0.01f, light.range));
-                PointColors[points] = new Vector4(rgb, 1f);
-                points++;
+                // A faded-out glow adds nothing but costs the shader's loop on every pixel: only lit ones count,
+                // the nearest first when there are more than the shader takes.
+                var position = light.transform.position;
+                var distance = Vector3.DistanceSquared(position, eye);
+                int slot;
+                if (points < SceneShader.MaxPointLights)
+                {
+                    slot = points++;
+                }
+                else
+                {
+                    slot = FarthestSlot();
+                    if (distance >= _distances[slot])
+                    {
+                        continue;
+                    }
+                }
+                PointPositions[slot] = new Vector4(position, MathF.Max(0.01f, light.range));
+                PointColors[slot] = new Vector4(rgb, 1f);
+                _distances[slot] = distance;
             }
         }
         PointCount = points;
+    }
+
+    private int FarthestSlot()
+    {
+        var farthest = 0;
+        for (var i = 1; i < _distances.Length; i++)
+        {
+            farthest = _distances[i] > _distances[farthest] ? i : farthest;
+        }
+        return farthest;
     }
 }
