@@ -1,0 +1,47 @@
+using Salvo.Content.Levels;
+using Salvo.Content.Scenes;
+using Salvo.Core;
+using Salvo.Hosting;
+
+namespace Salvo.Tests.Playthrough;
+
+/// <summary>Each level, loaded as the menu would load it, played on screen: won by aiming at its enemies, lost by wasting its shots.</summary>
+public class EveryLevelTests
+{
+    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, LevelTable.LevelCount)];
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void A_careful_player_wins_the_level_within_its_clock_and_shots(int index)
+    {
+        using var host = Enter(index);
+        var bot = new PlaythroughBot(host);
+        var won = bot.Win();
+        var clock = PlaythroughBot.Clock;
+        var objectives = ObjectiveHandler.instance!;
+        Assert.True(won, $"level {index}: not won; objective {objectives.Progress} with {objectives.Enemies} to go, {bot.Shots} shots fired, {clock?.Shoots} left, {clock?.startTime:0.0} s left");
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void A_player_who_fires_at_nothing_loses_the_level_when_the_shots_run_out(int index)
+    {
+        using var host = Enter(index);
+        var bot = new PlaythroughBot(host);
+        var presses = bot.SpendShots();
+        Assert.True(presses > 0, $"level {index}: the failure dialog never opened");
+        // The allowance is spent in full, and one more press finds none left, well before the clock would end it.
+        Assert.Equal(LevelTable.Shipped[index].Shots + 1, presses);
+        Assert.True(PlaythroughBot.Clock!.startTime > 0f, $"level {index}: the clock ran out first");
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
+    }
+
+    private static HeadlessHost Enter(int index)
+    {
+        var host = GameHost.CreateHeadless(startScene: null);
+        GlobalScripts.CurrLevelIndex = index;
+        host.LoadSceneNow(GameplayScene.SceneName);
+        return host;
+    }
+}
