@@ -17,10 +17,8 @@ public class EveryLevelTests
         using var host = Enter(index);
         var bot = new PlaythroughBot(host);
         var won = bot.Win();
-        var clock = PlaythroughBot.Clock;
-        var objectives = ObjectiveHandler.instance!;
-        Assert.True(won, $"level {index}: not won; objective {objectives.Progress} with {objectives.Enemies} to go, {bot.Shots} shots fired, {clock?.Shoots} left, {clock?.startTime:0.0} s left");
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.True(won, bot.Describe());
+        Assert.Empty(bot.Faults());
     }
 
     [Theory]
@@ -34,7 +32,7 @@ public class EveryLevelTests
         // The allowance is spent in full, and one more press finds none left, well before the clock would end it.
         Assert.Equal(LevelTable.Shipped[index].Shots + 1, presses);
         Assert.True(PlaythroughBot.Clock!.startTime > 0f, $"level {index}: the clock ran out first");
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(bot.Faults());
     }
 
     private static HeadlessHost Enter(int index)

@@ -175,6 +175,19 @@ internal sealed class PlaythroughBot(HeadlessHost host)
         return true;
     }
 
+    /// <summary>Error lines of the run that no known reason explains.</summary>
+    public string[] Faults() => [.. host.Log.Messages(LogLevel.Error).Where(m => ExpectedErrors.Explain(m, null) is null)];
+
+    /// <summary>The state of the level in play, for a failure message.</summary>
+    public string Describe()
+    {
+        var objectives = ObjectiveHandler.instance;
+        var clock = Clock;
+        return $"level {GlobalScripts.CurrLevelIndex}: objective {objectives?.Progress} with {objectives?.Enemies} to go, {Shots} shots fired, "
+            + $"{clock?.Shoots} left, {clock?.startTime:0.0} s left; enemies shown: {string.Join(", ", ScriptedPlayer.LiveEnemies().Select(e => e.name))}; "
+            + $"buttons shown: {string.Join(", ", ShownButtons())}";
+    }
+
     /// <summary>The clock of the level in play (the one enabled timer).</summary>
     public static Timer? Clock => EngineObject.FindObjectsOfType<Timer>().FirstOrDefault(t => t.enabled);
 
