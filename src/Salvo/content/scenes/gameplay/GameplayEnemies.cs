@@ -14,7 +14,7 @@ internal static class GameplayEnemies
     /// <summary>Tag that the aiming ray and the rockets look for.</summary>
     public const string EnemyTag = "tank";
 
-    private const float ModelScale = 1.4f;
+    public const float ModelScale = 1.4f;
 
     /// <summary>World units per second of a jet on its loop.</summary>
     public const float JetSpeed = 14f;
