@@ -1,3 +1,5 @@
+using System.Globalization;
+using Salvo.Content.Levels;
 using Salvo.Content.Models;
 using Salvo.Content.Scenes;
 using Salvo.Core;
@@ -32,11 +34,14 @@ public class FirstLaunchTests
         {
             bot.Press("NEXT");
             Assert.Equal(level, GlobalScripts.CurrLevelIndex);
+            Assert.Equal(LevelTable.Shipped[level].Shots.ToString(CultureInfo.InvariantCulture), PlaythroughBot.Hud("Shots"));
             Assert.True(bot.Win(), bot.Describe());
         }
         bot.Press("NEXT");
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 10), "the mission boundary did not lead to the menu");
         Assert.Equal(1, PlayerPrefs.GetInt("Mymission", 0));
+        // The rate prompt came after levels 3 and 6 and was answered later both times.
+        Assert.Equal(2, PlayerPrefs.GetInt(PrefKeys.RateSeen, 0));
 
         StartLevel(bot, mission: 0, level: 9);
         Assert.True(bot.Win(), bot.Describe());

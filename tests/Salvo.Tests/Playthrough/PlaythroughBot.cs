@@ -175,6 +175,10 @@ internal sealed class PlaythroughBot(HeadlessHost host)
         return true;
     }
 
+    /// <summary>What the HUD shows for one of its figures ("Time", "Shots", "Enemies").</summary>
+    public static string Hud(string figure) =>
+        EngineObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.name == "Value" && t.transform.parent?.name == figure && t.isActiveAndEnabled)?.PlainText ?? string.Empty;
+
     /// <summary>Error lines of the run that no known reason explains.</summary>
     public string[] Faults() => [.. host.Log.Messages(LogLevel.Error).Where(m => ExpectedErrors.Explain(m, null) is null)];
 
