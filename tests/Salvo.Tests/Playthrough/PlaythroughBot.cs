@@ -24,6 +24,26 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     /// <summary>Shots fired in the level played last.</summary>
     public int Shots { get; private set; }
 
+    /// <summary>What the HUD shows for one of its figures ("Time", "Shots", "Enemies").</summary>
+    public static string Hud(string figure) =>
+        EngineObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.name == "Value" && t.transform.parent?.name == figure && t.isActiveAndEnabled)?.PlainText ?? string.Empty;
+
+    /// <summary>Error lines of the run that no known reason explains.</summary>
+    public string[] Faults() => [.. host.Log.Messages(LogLevel.Error).Where(m => ExpectedErrors.Explain(m, null) is null)];
+
+    /// <summary>The state of the level in play, for a failure message.</summary>
+    public string Describe()
+    {
+        var objectives = ObjectiveHandler.instance;
+        var clock = Clock;
+        return $"level {GlobalScripts.CurrLevelIndex}: objective {objectives?.Progress} with {objectives?.Enemies} to go, {Shots} shots fired, "
+            + $"{clock?.Shoots} left, {clock?.startTime:0.0} s left; enemies shown: {string.Join(", ", ScriptedPlayer.LiveEnemies().Select(e => e.name))}; "
+            + $"buttons shown: {string.Join(", ", ShownButtons())}";
+    }
+
+    /// <summary>The clock of the level in play (the one enabled timer).</summary>
+    public static Timer? Clock => EngineObject.FindObjectsOfType<Timer>().FirstOrDefault(t => t.enabled);
+
     /// <summary>A shown button whose object name or label reads so (case aside), or null.</summary>
     public static Button? Find(string nameOrLabel) =>
         EngineObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.isActiveAndEnabled && Names(b, nameOrLabel));
@@ -174,26 +194,6 @@ internal sealed class PlaythroughBot(HeadlessHost host)
         }
         return true;
     }
-
-    /// <summary>What the HUD shows for one of its figures ("Time", "Shots", "Enemies").</summary>
-    public static string Hud(string figure) =>
-        EngineObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.name == "Value" && t.transform.parent?.name == figure && t.isActiveAndEnabled)?.PlainText ?? string.Empty;
-
-    /// <summary>Error lines of the run that no known reason explains.</summary>
-    public string[] Faults() => [.. host.Log.Messages(LogLevel.Error).Where(m => ExpectedErrors.Explain(m, null) is null)];
-
-    /// <summary>The state of the level in play, for a failure message.</summary>
-    public string Describe()
-    {
-        var objectives = ObjectiveHandler.instance;
-        var clock = Clock;
-        return $"level {GlobalScripts.CurrLevelIndex}: objective {objectives?.Progress} with {objectives?.Enemies} to go, {Shots} shots fired, "
-            + $"{clock?.Shoots} left, {clock?.startTime:0.0} s left; enemies shown: {string.Join(", ", ScriptedPlayer.LiveEnemies().Select(e => e.name))}; "
-            + $"buttons shown: {string.Join(", ", ShownButtons())}";
-    }
-
-    /// <summary>The clock of the level in play (the one enabled timer).</summary>
-    public static Timer? Clock => EngineObject.FindObjectsOfType<Timer>().FirstOrDefault(t => t.enabled);
 
     private bool TakeTheWayIn()
     {
