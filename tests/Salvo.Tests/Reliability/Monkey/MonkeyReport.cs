@@ -26,7 +26,10 @@ internal sealed record MonkeyReport(
         {
             text.Append(CultureInfo.InvariantCulture, $"; {LevelsStarted} levels started, {FramesPlaying} frames with the clock running");
         }
-        text.Append("; scenes ").AppendJoin(", ", Scenes.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"));
+        if (Scenes.Count > 0)
+        {
+            text.Append("; scenes ").AppendJoin(", ", Scenes.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"));
+        }
         text.Append("; actions ").AppendJoin(", ", Actions.OrderByDescending(p => p.Value).Select(p => $"{p.Key} {p.Value}"));
         return text.ToString();
     }
