@@ -2,16 +2,15 @@ using Salvo.Content.Levels;
 using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Hosting;
+using Salvo.Tests.Levels;
 
 namespace Salvo.Tests.Playthrough;
 
 /// <summary>Each level, loaded as the menu would load it, played on screen: won by aiming at its enemies, lost by wasting its shots.</summary>
 public class EveryLevelTests
 {
-    public static TheoryData<int> AllLevels => [.. Enumerable.Range(0, LevelTable.LevelCount)];
-
     [Theory]
-    [MemberData(nameof(AllLevels))]
+    [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
     public void A_careful_player_wins_the_level_within_its_clock_and_shots(int index)
     {
         using var host = Enter(index);
@@ -22,7 +21,7 @@ public class EveryLevelTests
     }
 
     [Theory]
-    [MemberData(nameof(AllLevels))]
+    [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
     public void A_player_who_fires_at_nothing_loses_the_level_when_the_shots_run_out(int index)
     {
         using var host = Enter(index);
