@@ -22,15 +22,22 @@ public class EveryLevelTests
 
     [Theory]
     [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
-    public void A_player_who_fires_at_nothing_loses_the_level_when_the_shots_run_out(int index)
+    public void A_player_who_fires_at_nothing_loses_the_level_when_the_shots_run_out_and_can_try_again(int index)
     {
         using var host = Enter(index);
         var bot = new PlaythroughBot(host);
-        var presses = bot.SpendShots();
-        Assert.True(presses > 0, $"level {index}: the failure dialog never opened");
-        // The allowance is spent in full, and one more press finds none left, well before the clock would end it.
-        Assert.Equal(LevelTable.Shipped[index].Shots + 1, presses);
-        Assert.True(PlaythroughBot.Clock!.startTime > 0f, $"level {index}: the clock ran out first");
+        // The allowance is spent in full, and one more press finds none left, well before the clock would end it;
+        // the failure dialog's restart then gives the same level again from its start.
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            if (attempt > 0)
+            {
+                bot.Press("FailRestartButton");
+            }
+            Assert.Equal(LevelTable.Shipped[index].Shots + 1, bot.SpendShots());
+            Assert.True(PlaythroughBot.Clock!.startTime > 0f, $"level {index}: the clock ran out first");
+            Assert.Equal(index, GlobalScripts.CurrLevelIndex);
+        }
         Assert.Empty(bot.Faults());
     }
 
