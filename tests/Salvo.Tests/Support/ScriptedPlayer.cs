@@ -10,7 +10,6 @@ namespace Salvo.Tests.Support;
 /// </summary>
 internal sealed class ScriptedPlayer(HeadlessHost host)
 {
-    public const float RocketSpeed = 200f;
     private const float DegreesPerPixel = 0.1f * 3.5f;
     private const float MaxStep = 60f;
     private const float Margin = 80f;
@@ -18,6 +17,9 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
 
     public static GameObject[] LiveEnemies() =>
         [.. EngineObject.FindObjectsOfType<Transform>().Select(t => t.gameObject).Where(g => g.CompareTag(RaCastIn.EnemyTag) && g.activeInHierarchy)];
+
+    /// <summary>The launcher's rocket speed, world units per second.</summary>
+    public static float RocketSpeed => Rocketbombing.instance?.speed ?? 200f;
 
     private static Vector2 Middle => new(Screen.width / 2f, Screen.height / 2f);
 
