@@ -41,6 +41,49 @@ public class EveryLevelTests
         Assert.Empty(bot.Faults());
     }
 
+    [Theory]
+    [InlineData(10, 18)]
+    [InlineData(20, 48)]
+    public void Levels_set_up_by_next_are_won_in_turn_through_the_missions(int first, int last)
+    {
+        using var host = Enter(first);
+        var bot = new PlaythroughBot(host);
+        for (var level = first; level <= last; level++)
+        {
+            if (level > first)
+            {
+                bot.Press("NEXT");
+            }
+            Assert.Equal(level, GlobalScripts.CurrLevelIndex);
+            Assert.True(bot.Win(), bot.Describe());
+        }
+        bot.Press("NEXT");
+        if (first < 20)
+        {
+            // Entered before the second mission's end, the scene hands over to the menu there with the next mission's flag.
+            Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 10), "the mission's end did not lead to the menu");
+            Assert.Equal(1, PlayerPrefs.GetInt("Mymissionsecond", 0));
+        }
+        else
+        {
+            // Entered later, it plays on through the missions' ends, and Next after the last but one level wraps to the first.
+            Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+            Assert.True(bot.Win(), bot.Describe());
+        }
+        Assert.Empty(bot.Faults());
+    }
+
+    [Fact]
+    public void The_last_level_won_offers_the_way_back_to_the_menu()
+    {
+        using var host = Enter(LevelTable.LevelCount - 1);
+        var bot = new PlaythroughBot(host);
+        Assert.True(bot.Win(), bot.Describe());
+        bot.Press("CONTINUE");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 10));
+        Assert.Empty(bot.Faults());
+    }
+
     private static HeadlessHost Enter(int index)
     {
         var host = GameHost.CreateHeadless(startScene: null);
