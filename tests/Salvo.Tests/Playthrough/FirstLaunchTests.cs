@@ -60,6 +60,8 @@ public class FirstLaunchTests
         bot.Press("GunsBuy");
         Assert.Equal(1, PlayerPrefs.GetInt(WeaponTable.OwnershipKey(1), 0));
         Assert.Equal((10 * 2000) - WeaponTable.Price(1), PlayerPrefs.GetInt(PrefKeys.Cash, 0));
+        Assert.True(PlaythroughBot.Shown("PurchasedText"));
+        Assert.Equal("$ 15000", PlaythroughBot.Label("Cash", "TopBar"));
         bot.Press("EQUIP");
 
         // Level 11, the first of mission 2, with the new launcher in hand.

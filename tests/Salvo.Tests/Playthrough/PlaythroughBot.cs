@@ -25,8 +25,11 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     public int Shots { get; private set; }
 
     /// <summary>What the HUD shows for one of its figures ("Time", "Shots", "Enemies").</summary>
-    public static string Hud(string figure) =>
-        EngineObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.name == "Value" && t.transform.parent?.name == figure && t.isActiveAndEnabled)?.PlainText ?? string.Empty;
+    public static string Hud(string figure) => Label("Value", figure);
+
+    /// <summary>The words of a shown text by its object's name (and its parent's, when given); empty when none is shown.</summary>
+    public static string Label(string name, string? parent = null) =>
+        EngineObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.name == name && (parent is null || t.transform.parent?.name == parent) && t.isActiveAndEnabled)?.PlainText ?? string.Empty;
 
     /// <summary>Error lines of the run that no known reason explains.</summary>
     public string[] Faults() => [.. host.Log.Messages(LogLevel.Error).Where(m => ExpectedErrors.Explain(m, null) is null)];
