@@ -56,7 +56,7 @@ public class ExplosionTests
 
         Assert.Equal(startIntensity - (2f * 0.5f), light.intensity, 1);
         Assert.True(fireball.localScale.X > startSize * 3f);
-        Assert.Equal(1, Scenery.Played(Salvo.Content.Sounds.CombatSounds.Explosions.Select(c => c.name).ToArray()));
+        Assert.Equal(1, Scenery.Played(Salvo.Content.Sounds.BattleSounds.Explosions.Select(c => c.name).ToArray()));
         host.StepSeconds(2.6f);
         Assert.False(boom);
         Assert.True(template);

@@ -17,7 +17,7 @@ public static class ExplosionPrefab
         var blast = root.AddComponent<Explosion>();
         blast.Force = Force;
         blast.Radius = Radius;
-        blast.Sounds = CombatSounds.Explosions;
+        blast.Sounds = [.. BattleSounds.Explosions];
         root.AddComponent<DeadTime>().LifeTime = 3f;
         var light = root.AddComponent<Light>();
         light.type = LightType.Point;
