@@ -3,13 +3,23 @@ using Salvo.Content.Models;
 
 namespace Salvo.Content.Prefabs;
 
-/// <summary>The dropped missile: falls under gravity and blows up on the ground, gone two seconds later.</summary>
+/// <summary>
+/// The dropped missile: leaves its spawn point along its nose, falls under gravity and blows up on the ground, gone two
+/// seconds later. It sits on the ignore-ray-cast layer, so the aim looks through a falling missile.
+/// </summary>
 public static class MissilePrefab
 {
-    public static GameObject Create(Transform? parent, string name = "Missile")
+    public const float LaunchSpeed = 40f;
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>The ground blast is larger than a rocket's, so it reads from the player's position.</summary>
+    private const float BlastSize = 1.6f;
+
+    public static GameObject Create(Transform? parent, string name = "Missile", float speed = LaunchSpeed)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = IgnoreRaycastLayer };
         go.transform.SetParent(parent, false);
+        go.transform.localScale = new Vector3(1.5f);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = EnemyModels.Missile;
         renderer.sharedMaterial = new Material { name = "Missile" };
@@ -20,7 +30,8 @@ public static class MissilePrefab
         capsule.center = new Vector3(0f, 0f, 0.2f);
         var body = go.AddComponent<Rigidbody>();
         body.mass = 50f;
-        var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", 0.8f);
+        go.AddComponent<ForwardLaunch>().Speed = speed;
+        var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", BlastSize / 1.5f);
         blast.SetActive(false);
         var hit = go.AddComponent<ExplosionBigHit>();
         hit.ExplosionBig = blast;
