@@ -63,6 +63,25 @@ public class ExplosionTests
     }
 
     [Fact]
+    public void Explosions_from_the_template_pick_their_sound_from_the_whole_bank()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var holder = Scenery.Object("Templates");
+        holder.SetActive(false);
+        var template = ExplosionPrefab.Create(holder.transform);
+        var bank = Salvo.Content.Sounds.BattleSounds.Explosions.Select(c => c.name).ToArray();
+        Assert.Equal(bank, template.GetComponent<Explosion>()!.Sounds.Select(c => c.name));
+        for (var i = 0; i < 40; i++)
+        {
+            EngineObject.Instantiate(template, new Vector3(i * 50, 5, 0), Quaternion.Identity);
+        }
+        host.Step();
+        var played = AudioListener.bus.History.Where(e => e.Clip is not null && bank.Contains(e.Clip.name)).Select(e => e.Clip!.name).ToArray();
+        Assert.Equal(40, played.Length);
+        Assert.True(played.Distinct().Count() >= 3, $"forty blasts played only {string.Join(", ", played.Distinct())}");
+    }
+
+    [Fact]
     public void A_flash_without_a_light_does_nothing()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
