@@ -12,14 +12,17 @@ public static class MissilePrefab
     public const float LaunchSpeed = 40f;
     public const int IgnoreRaycastLayer = 2;
 
+    /// <summary>Drawn large, with a glowing tail, so a missile reads against the sky a hundred units off.</summary>
+    private const float Scale = 2.5f;
+
     /// <summary>The ground blast is larger than a rocket's, so it reads from the player's position.</summary>
-    private const float BlastSize = 1.6f;
+    private const float BlastSize = 1.8f;
 
     public static GameObject Create(Transform? parent, string name = "Missile", float speed = LaunchSpeed)
     {
         var go = new GameObject(name) { layer = IgnoreRaycastLayer };
         go.transform.SetParent(parent, false);
-        go.transform.localScale = new Vector3(1.5f);
+        go.transform.localScale = new Vector3(Scale);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = EnemyModels.Missile;
         renderer.sharedMaterial = new Material { name = "Missile" };
@@ -31,7 +34,14 @@ public static class MissilePrefab
         var body = go.AddComponent<Rigidbody>();
         body.mass = 50f;
         go.AddComponent<ForwardLaunch>().Speed = speed;
-        var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", BlastSize / 1.5f);
+        var tail = new GameObject("Tail");
+        tail.transform.SetParent(go.transform, false);
+        tail.transform.localPosition = new Vector3(0f, 0f, -1.3f);
+        tail.transform.localScale = new Vector3(0.45f, 0.45f, 1.1f);
+        var flame = tail.AddComponent<MeshRenderer>();
+        flame.mesh = Primitives.Sphere;
+        flame.sharedMaterial = new Material(Material.UnlitShader) { name = "MissileTail", color = new Color(1f, 0.72f, 0.3f, 0.9f), transparent = true };
+        var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", BlastSize / Scale);
         blast.SetActive(false);
         var hit = go.AddComponent<ExplosionBigHit>();
         hit.ExplosionBig = blast;

@@ -2,7 +2,7 @@ namespace Salvo.Core;
 
 /// <summary>
 /// Turns a shot-down jet into a crash: once the jet has flown and is then switched off by its kill while its group is
-/// still up, the wreck is dropped where the jet was, nose down and still moving, with the crash pad that its crash
+/// still up, the wreck is dropped where the jet was, nose down and still moving (without a spin, so its blast stays on its upper side), with the crash pad that its crash
 /// component blows up on kept on the ground under it until it lands.
 /// </summary>
 public class CrashWatch : Behaviour
@@ -75,7 +75,6 @@ public class CrashWatch : Behaviour
         if (Wreck.GetComponent<Rigidbody>() is { } body)
         {
             body.velocity = (forward * JetSpeed * KeptSpeed) - new Vector3(0f, DiveSpeed, 0f);
-            body.angularVelocity = forward * 1.5f;
         }
         Pad?.SetActive(true);
         FollowWithPad();

@@ -21,10 +21,11 @@ internal static class GameplayDemo
     /// <summary>The briefing panel stays this long after play begins.</summary>
     private const float BriefingSeconds = 12f;
 
-    // Laid out for the camp's start point: the jet crosses 70 ahead, the stand sits to the left in easy view.
-    private static readonly Vector3 JetFrom = new(-110f, 24f, 70f);
-    private static readonly Vector3 JetTo = new(110f, 24f, 70f);
-    private static readonly Vector3 Meet = new(0f, 24f, 70f);
+    // Laid out for the camp's start point: the jet crosses 80 ahead, low enough to pass under the briefing panel and
+    // meet the rocket just over the reticle; the stand sits to the left in easy view.
+    private static readonly Vector3 JetFrom = new(-110f, 14f, 80f);
+    private static readonly Vector3 JetTo = new(110f, 14f, 80f);
+    private static readonly Vector3 Meet = new(0f, 14f, 80f);
     private static readonly Vector3 RocketFrom = new(3f, 1.4f, 7f);
     private static readonly Vector3 PersonFrom = new(-11f, 0.05f, 19f);
     private static readonly Vector3 Stand = new(-4.5f, 0f, 11f);
@@ -35,10 +36,11 @@ internal static class GameplayDemo
         {
             return;
         }
-        var (order, warning) = Briefing(w.GameControls.transform, lines.Length);
-        if (level.Demo && group is not null)
+        var demo = level.Demo && group is not null;
+        var (order, warning) = Briefing(w.GameControls.transform, lines.Length, stacked: !demo);
+        if (demo)
         {
-            Demonstration(group.transform, order, warning);
+            Demonstration(group!.transform, order, warning);
         }
         else if (warning is not null)
         {
@@ -46,14 +48,19 @@ internal static class GameplayDemo
         }
     }
 
-    private static (Text Order, Text? Warning) Briefing(Transform controlsRoot, int lines)
+    /// <summary>
+    /// The panel with the order and, for two lines, the warning: one under the other when both stay up, or in the same
+    /// place when the demonstration swaps one for the other.
+    /// </summary>
+    private static (Text Order, Text? Warning) Briefing(Transform controlsRoot, int lines, bool stacked)
     {
-        var panel = Ui.Panel(controlsRoot, "Briefing", Theme.PanelDark, Ui.TopCenter, new Vector2(760, lines > 1 ? 92 : 52), new Vector2(0, 138));
+        var twoRows = lines > 1 && stacked;
+        var panel = Ui.Panel(controlsRoot, "Briefing", Theme.PanelDark, Ui.TopCenter, new Vector2(760, twoRows ? 92 : 52), new Vector2(0, 138));
         panel.raycastTarget = false;
         var order = Ui.Label(panel.transform, "BriefingOrder", string.Empty, Theme.BodySize, Ui.TopCenter, new Vector2(740, 40), new Vector2(0, 6), color: Theme.Accent, bold: true);
         order.gameObject.AddComponent<TypingText>().DlgBar_Text = order;
         var warning = lines > 1
-            ? Ui.Label(panel.transform, "BriefingWarning", string.Empty, Theme.SmallSize, Ui.BottomCenter, new Vector2(740, 36), new Vector2(0, -8), color: Theme.TextLight, bold: true)
+            ? Ui.Label(panel.transform, "BriefingWarning", string.Empty, twoRows ? Theme.SmallSize : Theme.BodySize, twoRows ? Ui.BottomCenter : Ui.TopCenter, new Vector2(740, twoRows ? 36 : 40), new Vector2(0, twoRows ? -8 : 6), color: twoRows ? Theme.TextLight : Theme.Accent, bold: true)
             : null;
         panel.gameObject.AddComponent<DeadTime>().LifeTime = BriefingSeconds;
         return (order, warning);
@@ -129,7 +136,7 @@ internal static class GameplayDemo
         director.LaunchSound = CombatSounds.RocketLaunch;
         director.Person = runner;
         director.Finish = finish.transform;
-        director.Blast = ExplosionPrefab.Create(templates.transform, "DemoBlast", 2.4f);
+        director.Blast = ExplosionPrefab.Create(templates.transform, "DemoBlast", 1.5f);
     }
 
     /// <summary>A gravity-free rocket with a glowing tail; launched along its nose at <paramref name="speed"/> when it starts, if above 0.</summary>

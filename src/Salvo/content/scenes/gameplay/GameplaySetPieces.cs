@@ -16,7 +16,7 @@ internal static class GameplaySetPieces
     public const string CrashPadTag = "PlaneDestroy";
 
     /// <summary>The wreck's blast is made larger than a rocket's: it is the level's big moment.</summary>
-    private const float CrashBlastSize = 3.2f;
+    private const float CrashBlastSize = 4f;
 
     private const float WreckSeconds = 8f;
 
@@ -79,6 +79,8 @@ internal static class GameplaySetPieces
         smoke.transform.localScale = new Vector3(1.6f, 1.6f, 3f);
         smoke.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Material.UnlitShader) { name = "WreckSmoke", color = new Color(0.18f, 0.16f, 0.15f, 0.7f), transparent = true };
         var blast = ExplosionPrefab.Create(wreck.transform, "CrashBlast", CrashBlastSize / jet.transform.localScale.X);
+        // Raised off the wreck's middle, so the fireball stands on the ground rather than sinking half into it.
+        blast.transform.localPosition = new Vector3(0f, 2.5f, 0f);
         blast.SetActive(false);
         var capsule = wreck.AddComponent<CapsuleCollider>();
         capsule.center = new Vector3(0f, 0f, 1f);
