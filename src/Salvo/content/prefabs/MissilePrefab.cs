@@ -34,13 +34,7 @@ public static class MissilePrefab
         var body = go.AddComponent<Rigidbody>();
         body.mass = 50f;
         go.AddComponent<ForwardLaunch>().Speed = speed;
-        var tail = new GameObject("Tail");
-        tail.transform.SetParent(go.transform, false);
-        tail.transform.localPosition = new Vector3(0f, 0f, -1.3f);
-        tail.transform.localScale = new Vector3(0.45f, 0.45f, 1.1f);
-        var flame = tail.AddComponent<MeshRenderer>();
-        flame.mesh = Primitives.Sphere;
-        flame.sharedMaterial = new Material(Material.UnlitShader) { name = "MissileTail", color = new Color(1f, 0.72f, 0.3f, 0.9f), transparent = true };
+        GlowPart.Create(go.transform, "MissileTail", new Vector3(0f, 0f, -1.3f), new Vector3(0.45f, 0.45f, 1.1f), new Color(1f, 0.72f, 0.3f, 0.9f));
         var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", BlastSize / Scale);
         blast.SetActive(false);
         var hit = go.AddComponent<ExplosionBigHit>();

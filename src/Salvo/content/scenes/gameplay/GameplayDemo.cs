@@ -149,9 +149,7 @@ internal static class GameplayDemo
         var body = go.AddComponent<Rigidbody>();
         body.useGravity = false;
         body.mass = 1f;
-        var flame = GameplayWorld.MeshObject("Exhaust", Primitives.Sphere, new Vector3(0f, 0f, -1.3f), 0f, go.transform);
-        flame.transform.localScale = new Vector3(0.4f, 0.4f, 0.9f);
-        flame.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Material.UnlitShader) { name = "Exhaust", color = new Color(1f, 0.7f, 0.25f, 0.9f), transparent = true };
+        GlowPart.Create(go.transform, "Exhaust", new Vector3(0f, 0f, -1.3f), new Vector3(0.4f, 0.4f, 0.9f), new Color(1f, 0.7f, 0.25f, 0.9f));
         if (speed > 0f)
         {
             go.AddComponent<ForwardLaunch>().Speed = speed;
