@@ -15,6 +15,9 @@ internal static class LevelChecks
 
     public static readonly string[] Units = ["truck", "soldier"];
 
+    /// <summary>The lines the briefing's typing components type: the order, then the warning.</summary>
+    public static readonly string[] BriefingLines = [Salvo.Combat.TypingText.Line, Salvo.Combat.TypingTextPerson.Line];
+
     /// <summary>The first fault of the entry, or null when it is sound.</summary>
     public static string? Check(LevelData level)
     {
@@ -58,6 +61,14 @@ internal static class LevelChecks
             {
                 return fault;
             }
+        }
+        if (level.Crash && !enemies.Any(e => e.Kind == "jet"))
+        {
+            return "field 'crash' is set but the level has no jet to bring down";
+        }
+        if (level.Briefing is { } lines && !lines.SequenceEqual(BriefingLines[..Math.Min(lines.Length, BriefingLines.Length)]))
+        {
+            return $"field 'briefing' must list the briefing's lines in order: \"{string.Join("\", \"", BriefingLines)}\"";
         }
         return CheckObjectives(level, enemies.Length);
     }
