@@ -35,7 +35,7 @@ public sealed class GameplayScene : ISceneBuilder
         {
             _ = WeaponModels.Mesh(i);
         }
-        _ = (CombatSounds.Explosions, CombatSounds.RocketLaunch, CombatSounds.Hit, BattleSounds.Explosions, BattleSounds.JetFlyBy);
+        _ = (CombatSounds.RocketLaunch, CombatSounds.Hit, BattleSounds.Explosions, BattleSounds.JetFlyBy);
         _ = (SoundBank.Click, SoundBank.LevelComplete, SoundBank.LevelFail);
         CodeWarmup.Compile(typeof(GameplayScene).Assembly);
     }
@@ -61,7 +61,8 @@ public sealed class GameplayScene : ISceneBuilder
         timeUp.SetActive(false);
         timeUp.AddComponent<FailureRelay>();
         var (groups, starts, objectives) = GameplayEnemies.Build(table, w, timeUp);
-        GameplayCombat.Build(view, launcher, w, timeUp, groups, level);
+        GameplaySetPieces.Build(table, groups);
+        GameplayCombat.Build(view, launcher, w, timeUp, groups);
         if (level is >= 0 and < LevelTable.LevelCount)
         {
             // Until the level's clock starts, the HUD shows what the level allows.
@@ -118,6 +119,7 @@ public sealed class GameplayScene : ISceneBuilder
         controller.Launcher = launcher;
 
         var entry = level is >= 0 and < LevelTable.LevelCount ? table[level] : null;
+        GameplayDemo.Build(entry, entry is null ? null : groups[level], w);
         var (flyBy, fixedShot, sweep) = GameplayIntros.Build(view, entry);
         // Without an intro nothing would reveal Play, so it shows from the start.
         w.PlayButton.SetActive(level == 0 || entry?.Intro is null);
