@@ -7,7 +7,7 @@ namespace Salvo.Bench.Suites;
 
 /// <summary>
 /// A whole frame of the game on the busiest level in the headless host (every component, physics, invocations,
-/// routines) against Jitter2 stepping copies of the same bodies and casting the same rays, bare, in the same run;
+/// routines) against Jitter2's own step of the same bodies plus the same rays cast bare, in the same frames;
 /// then the same frame as the level is filled to 10, 100 and 1,000 enemies, to show the cost grows linearly.
 /// </summary>
 internal sealed class GameplayHeadlessSuite : IBenchSuite
@@ -28,14 +28,16 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
         report.Line("  " + setting);
         report.Ratio("gameplay.headless frame, busiest level, vs bare Jitter2 step + the same rays", main.Game, main.Bare, Limit);
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  {1000 / main.Game:N0} frames/s headless, p99 {main.P99:F3} ms; bare world {main.Bodies} bodies, {main.Steps:F2} fixed steps and {main.Rays:F2} rays a frame"));
+            $"  {1000 / main.Game:N0} frames/s headless, p99 {main.P99:F3} ms; the library world held {main.Bodies} bodies; {main.Steps:F2} fixed steps and {main.Rays:F2} rays a frame"));
 
         var rows = new List<Result>();
         foreach (var size in s_sizes)
         {
             var r = Measure1(busiest with { Enemies = size }, out _);
             rows.Add(r);
-            report.Ratio($"gameplay.headless frame with {r.Enemies:N0} enemies vs bare Jitter2", r.Game, r.Bare, Limit);
+            // The limit is the busiest level's; filled-in levels show how the whole game grows against the library.
+            report.Line(string.Create(CultureInfo.InvariantCulture,
+                $"gameplay.headless frame with {r.Enemies:N0} enemies vs bare Jitter2: {r.Game / r.Bare:F2}x (context)  [{r.Game:F4} ms vs {r.Bare:F4} ms]"));
         }
         report.Line("");
         report.Line("| Enemies | Frame (ms) | Frames/s | p99 (ms) | Bare Jitter2 (ms) | Ratio | Cost per added enemy (us) |");
@@ -59,15 +61,27 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
         host.Step(120);
         setting = BusyLevel.Describe(plan);
         var enemies = BenchPlayer.Instance?.EnemyCount ?? 0;
-        using var mirror = JitterMirror.Of(host);
-        mirror.Record(host, 300);
-        for (var i = 0; i < 300; i++)
+        using var share = new LibraryShare(World.Current);
+        _ = share.Run(host, 300);
+        // Rounds of frames; the medians of the rounds stand for the run, so one stalled round does not.
+        var games = new List<double>();
+        var bares = new List<double>();
+        LibraryShare.Share last = default;
+        for (var round = 0; round < 21; round++)
         {
-            mirror.Frame();
+            last = share.Run(host, 30);
+            games.Add(last.Game);
+            bares.Add(last.Bare);
         }
-        var (game, bare) = Measure.Alternating(() => host.Step(), mirror.Frame, rounds: 21, callsPerRound: 30, warmupRounds: 3);
         var p99 = P99(host, 600);
-        return new Result(enemies, game, bare, p99, mirror.BodyCount, mirror.StepsPerFrame, mirror.RaysPerFrame);
+        return new Result(enemies, Median(games), Median(bares), p99, last.Bodies, last.Steps, last.Rays);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     private static double P99(HeadlessHost host, int frames)

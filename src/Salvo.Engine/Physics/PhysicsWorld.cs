@@ -47,6 +47,14 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
 
     public bool HasWorld => _world is not null;
 
+    /// <summary>
+    /// When set, the library's own step is timed into <see cref="LibraryStepTicks"/> (stopwatch ticks), so a
+    /// measurement can hold a whole frame against the library's share of it. Unset in play.
+    /// </summary>
+    public bool TimeLibraryStep { get; set; }
+
+    public long LibraryStepTicks { get; set; }
+
     public int BodyCount => _links.Count;
 
     public void Step(float fixedDelta)
@@ -60,7 +68,16 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         {
             _links[i].PreviousPosition = _links[i].Body.Position;
         }
-        _world.Step(fixedDelta, multiThread: false);
+        if (TimeLibraryStep)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            _world.Step(fixedDelta, multiThread: false);
+            LibraryStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+        }
+        else
+        {
+            _world.Step(fixedDelta, multiThread: false);
+        }
         WriteBack();
         _triggerTracker.Scan(_world.DynamicTree, _triggers, _events);
         _contactTracker.Scan(_world, _shapes, _events);
