@@ -14,8 +14,8 @@ namespace Salvo.Bench.Suites;
 /// <summary>
 /// The switch from the main menu to the gameplay scene in the desktop window at 1280x720: the level is started from
 /// the menu as a player starts it, the loading bar runs its ten seconds, and from the frame that releases the held
-/// load through the first second of play every frame is timed; the longest is held against the median frame of the
-/// gameplay scene that follows.
+/// load through the first second in the new scene every frame is timed; the longest is held against the median
+/// frame of the play that follows (the level played as the window suite plays it).
 /// </summary>
 internal sealed class SceneSwitchSuite : IBenchSuite
 {
@@ -156,6 +156,15 @@ internal sealed class SceneSwitchSuite : IBenchSuite
             if (after <= SettleFrames)
             {
                 AddSwitch(frame, ms);
+                if (after == SettleFrames)
+                {
+                    // Then the level is played as the window suite plays it, and its frames make the gameplay median.
+                    new GameObject("BenchPlayer").AddComponent<BenchPlayer>().Plan = PlayPlan.Busiest();
+                }
+                return;
+            }
+            if (BenchPlayer.Instance is not { Ready: true } && after < SettleFrames + 1500)
+            {
                 return;
             }
             Play.Add(ms);
