@@ -26,7 +26,7 @@ internal sealed class GameplayWindowSuite : IBenchSuite
     public void Run(BenchReport report)
     {
         var plan = PlayPlan.Busiest();
-        var data = Path.Combine(Path.GetTempPath(), "salvo-bench-" + Guid.NewGuid().ToString("N"));
+        var data = TempFolder.Make("salvo-bench-");
         try
         {
             var window = new WindowOptions { Title = "Salvo gameplay bench", Width = 1280, Height = 720, Vsync = false, FrameCap = 0, Audio = false };
@@ -45,21 +45,7 @@ internal sealed class GameplayWindowSuite : IBenchSuite
         }
         finally
         {
-            TryDelete(data);
-        }
-    }
-
-    private static void TryDelete(string folder)
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
+            TempFolder.TryDelete(data);
         }
     }
 

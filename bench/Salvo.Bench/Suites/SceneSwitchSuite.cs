@@ -32,7 +32,7 @@ internal sealed class SceneSwitchSuite : IBenchSuite
     {
         // The first switch of a process is the one a player meets; after other suites the game's code is compiled already.
         var warm = report.Lines.Count > 1;
-        var data = Path.Combine(Path.GetTempPath(), "salvo-bench-" + Guid.NewGuid().ToString("N"));
+        var data = TempFolder.Make("salvo-bench-");
         try
         {
             var window = new WindowOptions { Title = "Salvo scene switch bench", Width = 1280, Height = 720, Vsync = false, FrameCap = 0, Audio = false };
@@ -57,16 +57,7 @@ internal sealed class SceneSwitchSuite : IBenchSuite
         }
         finally
         {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            TempFolder.TryDelete(data);
         }
     }
 

@@ -22,7 +22,7 @@ internal sealed class StartupSuite : IBenchSuite
     public void Run(BenchReport report)
     {
         var root = RepoRoot.Find();
-        var work = Path.Combine(Path.GetTempPath(), "salvo-startup-" + Guid.NewGuid().ToString("N"));
+        var work = TempFolder.Make("salvo-startup-");
         try
         {
             var bare = Build(root, Path.Combine("bench", "Salvo.Bench.FirstFrame"), Path.Combine(work, "bare"), readyToRun: false);
@@ -71,16 +71,7 @@ internal sealed class StartupSuite : IBenchSuite
         }
         finally
         {
-            try
-            {
-                Directory.Delete(work, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            TempFolder.TryDelete(work);
         }
     }
 
