@@ -1,0 +1,142 @@
+using Salvo.Combat;
+using Salvo.Content.Levels;
+using Salvo.Content.Scenes;
+using Salvo.Core;
+using Salvo.Engine;
+
+namespace Salvo.Shots;
+
+/// <summary>
+/// A level played to its end: Play, the view dragged onto an enemy until the reticle turns red, a shot on target
+/// with the rocket's own camera in slow motion, then every other enemy down until the success dialog opens.
+/// </summary>
+internal sealed class PlaySession : ShotSession
+{
+    /// <summary>The level to play; null picks a plain one from the table.</summary>
+    public static int? Level { get; set; }
+
+    public override string Name => "play";
+
+    public override IReadOnlyList<string> Shots { get; } = ["aim", "killcam", "result"];
+
+    public override int StartScene => new GameplayScene().BuildIndex;
+
+    public override int TimeoutSeconds => 300;
+
+    public override void Prepare()
+    {
+        GlobalScripts.CurrLevelIndex = Level ?? PlainLevel();
+        // A player who has rated: the prompt would sit between the last kill and the dialog.
+        PlayerPrefs.SetInt(PrefKeys.Rated, 1);
+        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}");
+    }
+
+    /// <summary>
+    /// A level past the tutorial whose objectives are all kills and that has no set piece or missiles, with the
+    /// fewest moving enemies, then the fewest enemies.
+    /// </summary>
+    public static int PlainLevel() =>
+        LevelTable.Shipped
+            .Where(l => l.Index > 0 && !l.Demo && !l.Crash && l.Missiles is null)
+            .Where(l => (l.Objectives ?? []).All(o => LevelTable.TypeOf(o) == ObjectiveTypes.Kill))
+            .OrderBy(l => (l.Enemies ?? []).Count(e => e.Moves))
+            .ThenBy(l => (l.Enemies ?? []).Length)
+            .ThenBy(l => l.Index)
+            .Select(l => l.Index)
+            .DefaultIfEmpty(1)
+            .First();
+
+    public override IEnumerable<Wait> Script(ShotDriver driver)
+    {
+        var aimer = new Aimer(driver.Input);
+        // Play shows once the level's intro is over; level 0 starts from its tutorial instead.
+        yield return Wait.Until("a way into play", () => OnScreen.Clickable("PlayButton") || OnScreen.Clickable("TutorialStartButton"), 60);
+        foreach (var w in Click(driver, OnScreen.Clickable("PlayButton") ? "PlayButton" : "TutorialStartButton"))
+        {
+            yield return w;
+        }
+        yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && RaCastIn.instance is not null);
+        yield return Settle(1.5);
+
+        var first = Aimer.Nearest();
+        yield return Wait.Until("an enemy on the field", () => (first ??= Aimer.Nearest()) is not null);
+        foreach (var w in aimer.AimAt(first!))
+        {
+            yield return w;
+        }
+        yield return Wait.Until("the reticle to turn red", Aimer.OnTarget, 5);
+        foreach (var w in driver.Capture("aim"))
+        {
+            yield return w;
+        }
+
+        var before = ActiveNow.instance;
+        foreach (var w in Click(driver, "FireButton"))
+        {
+            yield return w;
+        }
+        yield return Wait.Until("the kill camera", () => ActiveNow.instance is { } cam && cam != before && cam.Mycam is { activeInHierarchy: true }, 5);
+        var rocket = ActiveNow.instance!.transform;
+        var from = Vector3Distance(rocket, first!.transform);
+        // Past the muzzle and on its way: the target is in the rocket's view, well before the impact.
+        yield return Wait.Until("the rocket halfway", () => !first.activeInHierarchy || Vector3Distance(rocket, first.transform) < from * 0.6f || !KillCameraOn(), 3);
+        if (!KillCameraOn())
+        {
+            throw new InvalidOperationException("the kill camera was over before the picture");
+        }
+        foreach (var w in driver.Capture("killcam"))
+        {
+            yield return w;
+        }
+
+        foreach (var w in PlayToTheEnd(driver, aimer))
+        {
+            yield return w;
+        }
+        yield return Settle(1.5);
+        foreach (var w in driver.Capture("result"))
+        {
+            yield return w;
+        }
+    }
+
+    /// <summary>Shoots the nearest enemy until the success dialog opens.</summary>
+    private static IEnumerable<Wait> PlayToTheEnd(ShotDriver driver, Aimer aimer)
+    {
+        var started = DateTime.UtcNow;
+        while (!OnScreen.Shows("SuccessPanel"))
+        {
+            if (OnScreen.Shows("FailedPanel"))
+            {
+                throw new InvalidOperationException("the level was lost");
+            }
+            if ((DateTime.UtcNow - started).TotalSeconds > 200)
+            {
+                throw new InvalidOperationException("the level was not won in 200 s");
+            }
+            if (Aimer.Nearest() is not { } target || !OnScreen.Clickable("FireButton"))
+            {
+                // Between objectives the next group comes in behind the fade; the win waits a moment too.
+                yield return Wait.RealSeconds(0.25);
+                continue;
+            }
+            foreach (var w in aimer.AimAt(target))
+            {
+                yield return w;
+            }
+            if (!Aimer.OnTarget())
+            {
+                continue;
+            }
+            foreach (var w in Click(driver, "FireButton"))
+            {
+                yield return w;
+            }
+            yield return Wait.Until($"{target.name} to go down", () => !target.activeInHierarchy, 4);
+        }
+    }
+
+    private static bool KillCameraOn() => ActiveNow.instance?.Mycam is { activeInHierarchy: true };
+
+    private static float Vector3Distance(Transform a, Transform b) => System.Numerics.Vector3.Distance(a.position, b.position);
+}
