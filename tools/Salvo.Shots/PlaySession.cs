@@ -1,3 +1,4 @@
+using System.Globalization;
 using Salvo.Combat;
 using Salvo.Content.Levels;
 using Salvo.Content.Scenes;
@@ -32,14 +33,14 @@ internal sealed class PlaySession : ShotSession
     }
 
     /// <summary>
-    /// A level past the tutorial whose objectives are all kills and that has no set piece or missiles, with the
-    /// fewest moving enemies, then the fewest enemies.
+    /// A plain level past the tutorial: objectives that are all kills, preferably no demo, set piece or missiles,
+    /// then the fewest moving enemies and the fewest enemies.
     /// </summary>
     public static int PlainLevel() =>
         LevelTable.Shipped
-            .Where(l => l.Index > 0 && !l.Demo && !l.Crash && l.Missiles is null)
-            .Where(l => (l.Objectives ?? []).All(o => LevelTable.TypeOf(o) == ObjectiveTypes.Kill))
-            .OrderBy(l => (l.Enemies ?? []).Count(e => e.Moves))
+            .Where(l => l.Index > 0 && (l.Objectives ?? []).All(o => LevelTable.TypeOf(o) == ObjectiveTypes.Kill))
+            .OrderBy(l => l.Demo || l.Crash || l.Missiles is not null)
+            .ThenBy(l => (l.Enemies ?? []).Count(e => e.Moves))
             .ThenBy(l => (l.Enemies ?? []).Length)
             .ThenBy(l => l.Index)
             .Select(l => l.Index)
@@ -58,33 +59,47 @@ internal sealed class PlaySession : ShotSession
         yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && RaCastIn.instance is not null);
         yield return Settle(1.5);
 
-        var first = Aimer.Nearest();
-        yield return Wait.Until("an enemy on the field", () => (first ??= Aimer.Nearest()) is not null);
-        foreach (var w in aimer.AimAt(first!))
+        GameObject? target = null;
+        for (var attempt = 1; !KillCameraOn(); attempt++)
         {
-            yield return w;
-        }
-        yield return Wait.Until("the reticle to turn red", Aimer.OnTarget, 5);
-        foreach (var w in driver.Capture("aim"))
-        {
-            yield return w;
+            if (attempt > 3)
+            {
+                throw new InvalidOperationException("three shots on target brought no kill camera");
+            }
+            yield return Wait.Until("an enemy on the field", () => (target = Aimer.Nearest()) is not null);
+            foreach (var w in aimer.AimAt(target!))
+            {
+                yield return w;
+            }
+            yield return Wait.Until("the reticle to turn red", Aimer.OnTarget, 5);
+            if (attempt == 1)
+            {
+                foreach (var w in driver.Capture("aim", () => $"{target!.name} under the reticle"))
+                {
+                    yield return w;
+                }
+            }
+            yield return Wait.Until("the fire button to unlock", () => OnScreen.Clickable("FireButton"), 5);
+            var before = ActiveNow.instance;
+            foreach (var w in Click(driver, "FireButton"))
+            {
+                yield return w;
+            }
+            yield return Wait.Until("a rocket", () => ActiveNow.instance is { } cam && cam != before, 5);
+            yield return Wait.Frames(2);
         }
 
-        var before = ActiveNow.instance;
-        foreach (var w in Click(driver, "FireButton"))
-        {
-            yield return w;
-        }
-        yield return Wait.Until("the kill camera", () => ActiveNow.instance is { } cam && cam != before && cam.Mycam is { activeInHierarchy: true }, 5);
+        // Clear of the launcher and on its way, with the target ahead, well before the impact.
         var rocket = ActiveNow.instance!.transform;
-        var from = Vector3Distance(rocket, first!.transform);
-        // Past the muzzle and on its way: the target is in the rocket's view, well before the impact.
-        yield return Wait.Until("the rocket halfway", () => !first.activeInHierarchy || Vector3Distance(rocket, first.transform) < from * 0.6f || !KillCameraOn(), 3);
+        var muzzle = rocket.position;
+        yield return Wait.Until("the rocket clear of the launcher",
+            () => !KillCameraOn() || !target!.activeInHierarchy || Distance(rocket.position, muzzle) > 8f, 3);
         if (!KillCameraOn())
         {
             throw new InvalidOperationException("the kill camera was over before the picture");
         }
-        foreach (var w in driver.Capture("killcam"))
+        foreach (var w in driver.Capture("killcam", () => string.Create(CultureInfo.InvariantCulture,
+            $"time scale {Time.timeScale:0.###}, rocket {Distance(rocket.position, target!.transform.position):0} m from {target.name}")))
         {
             yield return w;
         }
@@ -94,7 +109,7 @@ internal sealed class PlaySession : ShotSession
             yield return w;
         }
         yield return Settle(1.5);
-        foreach (var w in driver.Capture("result"))
+        foreach (var w in driver.Capture("result", () => $"cash {PlayerPrefs.GetInt(PrefKeys.Cash, 0)}"))
         {
             yield return w;
         }
@@ -138,5 +153,5 @@ internal sealed class PlaySession : ShotSession
 
     private static bool KillCameraOn() => ActiveNow.instance?.Mycam is { activeInHierarchy: true };
 
-    private static float Vector3Distance(Transform a, Transform b) => System.Numerics.Vector3.Distance(a.position, b.position);
+    private static float Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 }

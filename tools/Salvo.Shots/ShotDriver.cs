@@ -68,7 +68,7 @@ internal sealed class ShotDriver
     }
 
     /// <summary>Saves the next frame under this shot's name, unless the run asked only for others.</summary>
-    public IEnumerable<Wait> Capture(string shot)
+    public IEnumerable<Wait> Capture(string shot, Func<string>? note = null)
     {
         if (_wanted.Count > 0 && !_wanted.Contains(shot))
         {
@@ -79,10 +79,11 @@ internal sealed class ShotDriver
         var fresh = Path.Combine(_outFolder, shot + ".new.png");
         File.Delete(fresh);
         _capture(fresh);
+        var seen = note?.Invoke();
         yield return Wait.Until($"the {shot} picture to be written", () => File.Exists(fresh), 10);
         File.Move(fresh, path, overwrite: true);
         Saved.Add(shot);
-        Console.WriteLine($"shots: saved {shot}.png");
+        Console.WriteLine(seen is null ? $"shots: saved {shot}.png" : $"shots: saved {shot}.png ({seen})");
     }
 
     private void Stop(string? failure)
