@@ -74,6 +74,17 @@ internal sealed class PlaySession : ShotSession
             yield return Wait.Until("the reticle to turn red", Aimer.OnTarget, 5);
             if (attempt == 1)
             {
+                // Zoomed in, the enemy under the reticle reads at the README's size.
+                foreach (var w in Click(driver, "ZoomInButton"))
+                {
+                    yield return w;
+                }
+                yield return Wait.Until("the zoom to settle", ZoomSettled, 5);
+                foreach (var w in aimer.AimAt(target!))
+                {
+                    yield return w;
+                }
+                yield return Wait.Until("the reticle to turn red", Aimer.OnTarget, 5);
                 foreach (var w in driver.Capture("aim", () => $"{target!.name} under the reticle"))
                 {
                     yield return w;
@@ -150,6 +161,9 @@ internal sealed class PlaySession : ShotSession
             yield return Wait.Until($"{target.name} to go down", () => !target.activeInHierarchy, 4);
         }
     }
+
+    private static bool ZoomSettled() =>
+        Rocketbombing.instance is { } launcher && Camera.main is { } view && MathF.Abs(view.fieldOfView - launcher.DestFov) < 0.5f;
 
     private static bool KillCameraOn() => ActiveNow.instance?.Mycam is { activeInHierarchy: true };
 
