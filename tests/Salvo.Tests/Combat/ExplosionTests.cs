@@ -56,10 +56,29 @@ public class ExplosionTests
 
         Assert.Equal(startIntensity - (2f * 0.5f), light.intensity, 1);
         Assert.True(fireball.localScale.X > startSize * 3f);
-        Assert.Equal(1, Scenery.Played(Salvo.Content.Sounds.CombatSounds.Explosions.Select(c => c.name).ToArray()));
+        Assert.Equal(1, Scenery.Played(Salvo.Content.Sounds.BattleSounds.Explosions.Select(c => c.name).ToArray()));
         host.StepSeconds(2.6f);
         Assert.False(boom);
         Assert.True(template);
+    }
+
+    [Fact]
+    public void Explosions_from_the_template_pick_their_sound_from_the_whole_bank()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var holder = Scenery.Object("Templates");
+        holder.SetActive(false);
+        var template = ExplosionPrefab.Create(holder.transform);
+        var bank = Salvo.Content.Sounds.BattleSounds.Explosions.Select(c => c.name).ToArray();
+        Assert.Equal(bank, template.GetComponent<Explosion>()!.Sounds.Select(c => c.name));
+        for (var i = 0; i < 40; i++)
+        {
+            EngineObject.Instantiate(template, new Vector3(i * 50, 5, 0), Quaternion.Identity);
+        }
+        host.Step();
+        var played = AudioListener.bus.History.Where(e => e.Clip is not null && bank.Contains(e.Clip.name)).Select(e => e.Clip!.name).ToArray();
+        Assert.Equal(40, played.Length);
+        Assert.True(played.Distinct().Count() >= 3, $"forty blasts played only {string.Join(", ", played.Distinct())}");
     }
 
     [Fact]

@@ -12,9 +12,15 @@ public class ObjectiveEventTests
     {
         var index = LevelTable.Shipped.First(l => l.Objectives!.Any(o => o.Event?.Kind == (kind == ObjectiveEventKind.Survive ? EventData.Survive : EventData.Reach))).Index;
         MissionFixture.Enter(host, index);
+        return KillUpToTheEvent(host, index)!;
+    }
+
+    // Reports the kills of the kill objectives, as rockets would, until an event's objective (or the level's end) is reached.
+    private static ObjectiveEvent? KillUpToTheEvent(HeadlessHost host, int index)
+    {
         var handler = MissionFixture.Objectives;
         var level = handler.AllObjectives[index];
-        while (level.All[handler.Progress].type == ObjectiveTypes.Kill)
+        while (handler.Progress < level.All.Length && level.All[handler.Progress].type == ObjectiveTypes.Kill)
         {
             foreach (var enemy in level.All[handler.Progress].AsociatedObjects)
             {
@@ -23,7 +29,34 @@ public class ObjectiveEventTests
             }
             host.RunUntil(() => !handler.fading, 200);
         }
-        return level.All[handler.Progress].AsociatedObjects[0].AObject!.GetComponent<ObjectiveEvent>()!;
+        return handler.Progress < level.All.Length ? level.All[handler.Progress].AsociatedObjects[0].AObject!.GetComponent<ObjectiveEvent>() : null;
+    }
+
+    [Fact]
+    public void A_level_set_up_by_next_runs_its_event_and_pauses_when_the_focus_goes()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        // A level with an event whose level before it leads on in the same scene (not across a mission's end).
+        var index = LevelTable.Shipped.First(l => l.Index % 10 != 9 && l.Index > 0 && l.Objectives!.Any(o => o.Event is not null)).Index;
+        MissionFixture.Enter(host, index - 1);
+        Assert.Null(KillUpToTheEvent(host, index - 1));
+        Assert.True(host.RunUntil(() => MissionFixture.Dialogs.successPanel!.activeSelf, 60 * 6));
+        MissionFixture.Press("NextButton");
+        host.Step();
+        Assert.Equal(index, GlobalScripts.CurrLevelIndex);
+
+        var e = KillUpToTheEvent(host, index)!;
+        Assert.True(e.isActiveAndEnabled);
+        var limit = (int)((e.Kind == ObjectiveEventKind.Survive ? e.Seconds : Vector3.Distance(e.Origin, e.Destination) / e.Speed) * 60f * 1.2f) + 60;
+        host.StepSeconds(1f);
+        Assert.True(e.Elapsed > 0f, "the event stands still in a level reached by Next");
+        host.App.Focused = false;
+        host.Step();
+        Assert.True(MissionFixture.Dialogs.pausedPanel!.activeSelf, "losing the focus did not pause");
+        host.App.Focused = true;
+        MissionFixture.Press("ResumeButton");
+        Assert.True(host.RunUntil(() => e.Met, limit), "the event was never met");
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
     }
 
     [Theory]

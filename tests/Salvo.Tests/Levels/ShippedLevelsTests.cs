@@ -1,4 +1,6 @@
 using Salvo.Content.Levels;
+using Salvo.Content.Prefabs;
+using Salvo.Content.Scenes.Gameplay;
 using Salvo.Core;
 using Salvo.Hosting;
 
@@ -105,6 +107,67 @@ public class ShippedLevelsTests
                 Assert.InRange(offset.Z, 40f, 330f);
             }
         }
+    }
+
+    [Fact]
+    public void No_two_enemies_of_one_objective_stay_in_one_line_of_fire_from_the_start_point()
+    {
+        // A rocket flies on through what it hits and counts one kill: two enemies that stay in line would leave their
+        // objective one kill short with nothing left to shoot.
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var shapes = new Dictionary<string, (Vector3 Middle, float Reach)>();
+        foreach (var (kind, prefab) in new[] { ("tank", EnemyPrefabs.Tank("t", Vector3.Zero, 0f)), ("helicopter", EnemyPrefabs.Helicopter("h", Vector3.Zero, 0f)), ("jet", EnemyPrefabs.Jet("j", [], 0f)) })
+        {
+            prefab.transform.localScale = new Vector3(GameplayEnemies.ModelScale);
+            shapes[kind] = (ScriptedPlayer.Centre(prefab), ScriptedPlayer.Reach(prefab));
+        }
+        const float RocketRadius = 0.6f;
+        foreach (var level in Table())
+        {
+            var eye = level.StartPoint + new Vector3(0f, 1.7f, 0f);
+            foreach (var ids in level.Objectives!.Select(o => o.Enemies ?? []))
+            {
+                foreach (var a in ids)
+                {
+                    foreach (var b in ids.Where(b => b > a))
+                    {
+                        var ea = level.Enemies![a];
+                        var eb = level.Enemies[b];
+                        // Circling enemies come out of line; standing and patrolling ones may not.
+                        if (Stations(ea) is not { } sa || Stations(eb) is not { } sb)
+                        {
+                            continue;
+                        }
+                        var pairs = sa.SelectMany(pa => sb.Select(pb => (A: pa + shapes[ea.Kind!].Middle, B: pb + shapes[eb.Kind!].Middle))).ToArray();
+                        var inLine = pairs.Count(p => Off(eye, p.A, p.B) < shapes[eb.Kind!].Reach + RocketRadius || Off(eye, p.B, p.A) < shapes[ea.Kind!].Reach + RocketRadius);
+                        Assert.True(inLine < pairs.Length * 0.9f, $"level {level.Index}: enemies {a} and {b} stand in one line of fire");
+                    }
+                }
+            }
+        }
+    }
+
+    // Where an enemy stands over its patrol, or null for one that circles a loop.
+    private static Vector3[]? Stations(EnemyData enemy)
+    {
+        if (!enemy.Moves)
+        {
+            return [enemy.Where];
+        }
+        if (enemy.Path is null)
+        {
+            return null;
+        }
+        var points = enemy.Waypoints();
+        return [.. points.Zip(points.Skip(1)).SelectMany(leg => Enumerable.Range(0, 10).Select(i => Vector3.Lerp(leg.First, leg.Second, i / 10f))).Append(points[^1])];
+    }
+
+    // How far the second point lies from the line from the eye through the first, beyond the eye; infinite behind it.
+    private static float Off(Vector3 eye, Vector3 aimed, Vector3 other)
+    {
+        var direction = Vector3.Normalize(aimed - eye);
+        var along = Vector3.Dot(other - eye, direction);
+        return along <= 0f ? float.PositiveInfinity : Vector3.Distance(other, eye + (direction * along));
     }
 
     [Fact]

@@ -104,6 +104,14 @@ public class ParserFuzzTests(ITestOutputHelper output)
         {
             return "an enemy the scene cannot build";
         }
+        if (enemies.Any(e => (e.Path is null && e.Loop?.Steps > LevelChecks.MaxLoopSteps) || !e.Waypoints().All(p => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z))))
+        {
+            return "a patrol with too many or unusable waypoints";
+        }
+        if (level.Missiles is { } rain && (!float.IsFinite(rain.Yaw) || !float.IsFinite(rain.Pitch) || rain.SpawnPoints().Length == 0))
+        {
+            return "a missile rain with no usable heading or spawn point";
+        }
         if (level.Objectives is not { Length: > 0 } objectives)
         {
             return "no objective";

@@ -5,9 +5,9 @@ using Xunit.Abstractions;
 namespace Salvo.Tests.Reliability;
 
 /// <summary>
-/// Simulated play on the gameplay scene for a stretch of frames (SALVO_SOAK_MINUTES, 3 by default, 10 in the long
-/// run, 60 for the full soak) with the managed heap and the open file handles sampled along the way. Once the first
-/// quarter (and at least 90 s) has warmed the caches, neither may grow beyond a small bound.
+/// Simulated play, level after level, for a stretch of game time (SALVO_SOAK_MINUTES: 3 by default, 10 with
+/// SALVO_LONG_TESTS=1; the long-run script asks for 60) with the managed heap and the open file handles sampled along
+/// the way. Once the first quarter (and at least 90 s) has warmed the caches, neither may grow beyond a small bound.
 /// </summary>
 public class SoakTests(ITestOutputHelper output)
 {
@@ -36,8 +36,9 @@ public class SoakTests(ITestOutputHelper output)
                 nextSample += sampleEvery;
             }
             return done < frames;
-        }, onlyScene: 2);
+        }, onlyScene: 2, keepPlaying: true);
         samples.Add((report.Frames, Heap(), Handles()));
+        output.WriteLine(report.ToString());
 
         var warm = samples.Where(s => s.Frame >= Math.Max(frames / 4, FramesPerMinute * 3 / 2)).ToArray();
         var heapGrowth = warm.Max(s => s.Heap) - warm[0].Heap;
@@ -45,6 +46,7 @@ public class SoakTests(ITestOutputHelper output)
         output.WriteLine($"soak: {minutes} min of play ({report.Frames} frames, {report.Events} events) in {clock.Elapsed.TotalSeconds:0} s; "
             + $"heap warm {warm[0].Heap / 1024} KiB, peak after warm-up +{heapGrowth / 1024} KiB; handles warm {warm[0].Handles}, peak +{handleGrowth}");
         output.WriteLine("samples (frame: heap KiB, handles): " + string.Join(", ", samples.Select(s => $"{s.Frame}: {s.Heap / 1024}, {s.Handles}")));
+        Assert.True(report.FramesPlaying * 2 >= report.Frames, $"only {report.FramesPlaying} of {report.Frames} frames were spent playing a level");
         Assert.True(heapGrowth <= HeapBound, $"the heap grew by {heapGrowth / 1024} KiB after warm-up");
         Assert.True(handleGrowth <= HandleBound, $"{handleGrowth} handles more than when warm");
     }

@@ -8,9 +8,15 @@ internal static class LevelChecks
 {
     public const int MaxObjectives = 3;
 
+    /// <summary>A circle finer than this adds nothing a player can see, and a huge count would allocate without bound.</summary>
+    public const int MaxLoopSteps = 360;
+
     public static readonly string[] Kinds = ["jet", "tank", "helicopter"];
 
     public static readonly string[] Units = ["truck", "soldier"];
+
+    /// <summary>The lines the briefing's typing components type: the order, then the warning.</summary>
+    public static readonly string[] BriefingLines = [Salvo.Combat.TypingText.Line, Salvo.Combat.TypingTextPerson.Line];
 
     /// <summary>The first fault of the entry, or null when it is sound.</summary>
     public static string? Check(LevelData level)
@@ -44,6 +50,10 @@ internal static class LevelChecks
         {
             return "field 'missiles.spawns' must list at least one point of three numbers";
         }
+        if (level.Missiles is { } rain && (!float.IsFinite(rain.Yaw) || !float.IsFinite(rain.Pitch)))
+        {
+            return "field 'missiles' needs a finite yaw and pitch";
+        }
         var enemies = level.Enemies ?? [];
         for (var i = 0; i < enemies.Length; i++)
         {
@@ -51,6 +61,14 @@ internal static class LevelChecks
             {
                 return fault;
             }
+        }
+        if (level.Crash && !enemies.Any(e => e.Kind == "jet"))
+        {
+            return "field 'crash' is set but the level has no jet to bring down";
+        }
+        if (level.Briefing is { } lines && !lines.SequenceEqual(BriefingLines[..Math.Min(lines.Length, BriefingLines.Length)]))
+        {
+            return $"field 'briefing' must list the briefing's lines in order: \"{string.Join("\", \"", BriefingLines)}\"";
         }
         return CheckObjectives(level, enemies.Length);
     }
@@ -65,6 +83,10 @@ internal static class LevelChecks
         {
             return $"field '{at}.position' must be three numbers";
         }
+        if (!float.IsFinite(enemy.Yaw))
+        {
+            return $"field '{at}.yaw' must be a finite number of degrees";
+        }
         if (!(enemy.Speed >= 0f) || !float.IsFinite(enemy.Speed))
         {
             return $"field '{at}.speed' must be 0 or more";
@@ -73,9 +95,13 @@ internal static class LevelChecks
         {
             return $"field '{at}.path' must list at least two points of three numbers";
         }
-        if (enemy.Path is null && enemy.Loop is { } loop && (!IsPoint(loop.Centre) || !(loop.Radius > 0f) || !float.IsFinite(loop.Radius) || !float.IsFinite(loop.Height) || loop.Steps < 3))
+        if (enemy.Path is null && enemy.Loop is { } loop && (!IsPoint(loop.Centre) || !(loop.Radius > 0f) || !float.IsFinite(loop.Radius) || !float.IsFinite(loop.Height) || !float.IsFinite(loop.Phase) || loop.Steps is < 3 or > MaxLoopSteps))
         {
-            return $"field '{at}.loop' needs a centre of three numbers, a radius above 0, a height and 3 or more steps";
+            return $"field '{at}.loop' needs a centre of three numbers, a radius above 0, a height, a phase and 3 to {MaxLoopSteps} steps";
+        }
+        if (enemy.Path is null && enemy.Loop is not null && !enemy.Waypoints().All(p => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)))
+        {
+            return $"field '{at}.loop' reaches beyond the numbers a position can hold";
         }
         if (enemy.Speed > 0f && enemy.Path is null && enemy.Loop is null)
         {

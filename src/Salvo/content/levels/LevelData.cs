@@ -26,13 +26,13 @@ public sealed class LevelData
     /// <summary>One of <see cref="IntroKinds.All"/>; null plays none.</summary>
     public string? Intro { get; set; }
 
-    /// <summary>Lines typed out on the briefing label as the level opens.</summary>
+    /// <summary>The order and the warning typed out on the briefing panel as play begins.</summary>
     public string[]? Briefing { get; set; }
 
     /// <summary>The demonstration of a jet, a soldier and a rocket runs before play.</summary>
     public bool Demo { get; set; }
 
-    /// <summary>A crashing plane hands over to the ground view with a big blast.</summary>
+    /// <summary>Every jet of the level, once shot down, falls as a wreck and blows up where it hits the ground.</summary>
     public bool Crash { get; set; }
 
     public MissileData? Missiles { get; set; }

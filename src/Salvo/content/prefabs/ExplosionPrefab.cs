@@ -17,7 +17,7 @@ public static class ExplosionPrefab
         var blast = root.AddComponent<Explosion>();
         blast.Force = Force;
         blast.Radius = Radius;
-        blast.Sounds = CombatSounds.Explosions;
+        blast.Sounds = [.. BattleSounds.Explosions];
         root.AddComponent<DeadTime>().LifeTime = 3f;
         var light = root.AddComponent<Light>();
         light.type = LightType.Point;
@@ -27,7 +27,8 @@ public static class ExplosionPrefab
         root.AddComponent<FlashLight>().LightMult = 2f;
         Ball(root.transform, "Fireball", 1.3f, 1f * size, 11f * size, new Color(1f, 0.55f, 0.12f, 0.9f), new Color(0.25f, 0.1f, 0.05f, 0f));
         Ball(root.transform, "Core", 0.6f, 0.6f * size, 6f * size, new Color(1f, 0.95f, 0.65f, 1f), new Color(1f, 0.45f, 0.1f, 0f));
-        Ball(root.transform, "Smoke", 2.6f, 2f * size, 16f * size, new Color(0.3f, 0.27f, 0.25f, 0.55f), new Color(0.15f, 0.14f, 0.13f, 0f));
+        // The smoke starts inside the fireball and outgrows it only as the fire fades, so the blast first reads as fire.
+        Ball(root.transform, "Smoke", 2.6f, 0.5f * size, 14f * size, new Color(0.28f, 0.25f, 0.23f, 0.5f), new Color(0.15f, 0.14f, 0.13f, 0f));
         return root;
     }
 

@@ -3,13 +3,26 @@ using Salvo.Content.Models;
 
 namespace Salvo.Content.Prefabs;
 
-/// <summary>The dropped missile: falls under gravity and blows up on the ground, gone two seconds later.</summary>
+/// <summary>
+/// The dropped missile: leaves its spawn point along its nose, falls under gravity and blows up on the ground, gone two
+/// seconds later. It sits on the ignore-ray-cast layer, so the aim looks through a falling missile.
+/// </summary>
 public static class MissilePrefab
 {
-    public static GameObject Create(Transform? parent, string name = "Missile")
+    public const float LaunchSpeed = 40f;
+    public const int IgnoreRaycastLayer = 2;
+
+    /// <summary>Drawn large, with a glowing tail, so a missile reads against the sky a hundred units off.</summary>
+    private const float Scale = 2.5f;
+
+    /// <summary>The ground blast is larger than a rocket's, so it reads from the player's position.</summary>
+    private const float BlastSize = 1.8f;
+
+    public static GameObject Create(Transform? parent, string name = "Missile", float speed = LaunchSpeed)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = IgnoreRaycastLayer };
         go.transform.SetParent(parent, false);
+        go.transform.localScale = new Vector3(Scale);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = EnemyModels.Missile;
         renderer.sharedMaterial = new Material { name = "Missile" };
@@ -20,7 +33,9 @@ public static class MissilePrefab
         capsule.center = new Vector3(0f, 0f, 0.2f);
         var body = go.AddComponent<Rigidbody>();
         body.mass = 50f;
-        var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", 0.8f);
+        go.AddComponent<ForwardLaunch>().Speed = speed;
+        GlowPart.Create(go.transform, "MissileTail", new Vector3(0f, 0f, -1.3f), new Vector3(0.45f, 0.45f, 1.1f), new Color(1f, 0.72f, 0.3f, 0.9f));
+        var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", BlastSize / Scale);
         blast.SetActive(false);
         var hit = go.AddComponent<ExplosionBigHit>();
         hit.ExplosionBig = blast;

@@ -32,13 +32,7 @@ public static class RocketPrefab
         body.useGravity = false;
         body.mass = 1f;
 
-        var exhaust = new GameObject("Exhaust");
-        exhaust.transform.SetParent(root.transform, false);
-        exhaust.transform.localPosition = new Vector3(0f, 0f, -0.7f);
-        exhaust.transform.localScale = new Vector3(0.25f, 0.25f, 0.5f);
-        var flame = exhaust.AddComponent<MeshRenderer>();
-        flame.mesh = Primitives.Sphere;
-        flame.sharedMaterial = new Material(Material.UnlitShader) { name = "Exhaust", color = new Color(1f, 0.7f, 0.25f, 0.85f), transparent = true };
+        var exhaust = GlowPart.Create(root.transform, "Exhaust", new Vector3(0f, 0f, -0.7f), new Vector3(0.25f, 0.25f, 0.5f), new Color(1f, 0.7f, 0.25f, 0.85f));
         var glow = exhaust.AddComponent<Light>();
         glow.type = LightType.Point;
         glow.color = new Color(1f, 0.6f, 0.2f);

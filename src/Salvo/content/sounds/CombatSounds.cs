@@ -1,41 +1,18 @@
 namespace Salvo.Content.Sounds;
 
-/// <summary>Combat clips synthesised in code: blasts, the rocket's launch whoosh and a metal hit; each is made once per run.</summary>
+/// <summary>Combat clips synthesised in code: the rocket's launch whoosh and a metal hit; each is made once per run. The blasts are in <see cref="BattleSounds"/>.</summary>
 public static class CombatSounds
 {
     private const int Rate = 22050;
 
-    private static AudioClip[]? s_explosions;
     private static AudioClip? s_launch;
     private static AudioClip? s_hit;
-
-    /// <summary>Two blasts of different weight, so repeated explosions do not sound identical.</summary>
-    public static AudioClip[] Explosions => s_explosions ??= [Blast("Explosion1", 1.6f, 70f, 11), Blast("Explosion2", 1.2f, 95f, 23)];
 
     /// <summary>A rising hiss with a low thump for the launcher.</summary>
     public static AudioClip RocketLaunch => s_launch ??= Launch();
 
     /// <summary>A short metallic clank for hits.</summary>
     public static AudioClip Hit => s_hit ??= Clank();
-
-    private static AudioClip Blast(string name, float seconds, float rumbleHz, int seed)
-    {
-        var rng = new System.Random(seed);
-        var count = (int)(seconds * Rate);
-        var samples = new float[count];
-        var low = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var t = (float)i / Rate;
-            var noise = ((float)rng.NextDouble() * 2f) - 1f;
-            // A one-pole low-pass turns white noise into a rumble; the sine adds the chest thump.
-            low += 0.08f * (noise - low);
-            var envelope = MathF.Min(1f, t / 0.004f) * MathF.Exp(-3.2f * t / seconds);
-            var thump = MathF.Sin(2f * MathF.PI * rumbleHz * t * (1f - (0.5f * t / seconds))) * MathF.Exp(-6f * t);
-            samples[i] = Math.Clamp(envelope * ((2.4f * low) + (0.25f * noise * MathF.Exp(-12f * t)) + (0.6f * thump)), -1f, 1f) * 0.8f;
-        }
-        return AudioClip.Create(name, samples, 1, Rate);
-    }
 
     private static AudioClip Launch()
     {

@@ -1,7 +1,7 @@
 namespace Salvo.Content.Textures;
 
 /// <summary>
-/// Tiling ground pictures made in code from value noise: grass, sand, dirt, snow, asphalt, mud and rock
+/// Tiling ground pictures made in code from value noise: grass, sand, dirt, dry scrub, asphalt, mud and rock
 /// (indices 0 to 6, the order the level set-up indexes them by). Made once per run; pixels never change afterwards.
 /// </summary>
 public static class GroundTextures
@@ -13,7 +13,7 @@ public static class GroundTextures
         ("Grass", new(0.2f, 0.36f, 0.13f), new(0.42f, 0.58f, 0.24f), 0.35f, 11),
         ("Sand", new(0.72f, 0.62f, 0.42f), new(0.88f, 0.8f, 0.6f), 0.2f, 23),
         ("Dirt", new(0.35f, 0.25f, 0.16f), new(0.55f, 0.42f, 0.28f), 0.4f, 37),
-        ("Snow", new(0.82f, 0.85f, 0.9f), new(0.98f, 0.98f, 1f), 0.15f, 41),
+        ("Scrub", new(0.44f, 0.37f, 0.25f), new(0.66f, 0.57f, 0.4f), 0.45f, 41),
         ("Asphalt", new(0.16f, 0.16f, 0.17f), new(0.32f, 0.32f, 0.33f), 0.6f, 53),
         ("Mud", new(0.24f, 0.2f, 0.13f), new(0.38f, 0.32f, 0.2f), 0.25f, 67),
         ("Rock", new(0.36f, 0.35f, 0.33f), new(0.6f, 0.58f, 0.55f), 0.5f, 79),

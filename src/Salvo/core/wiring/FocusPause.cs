@@ -17,7 +17,7 @@ public class FocusPause : Behaviour
 
     private void OnFocusChanged(bool focused)
     {
-        if (focused || Controller is not { State: GameStates.Start } || Gate is not { Begun: true })
+        if (focused || Controller is null || !PlayGate.InPlay(Controller) || Gate is not { Begun: true })
         {
             return;
         }

@@ -57,7 +57,7 @@ public class ObjectiveEvent : Behaviour
 
     protected override void Update()
     {
-        if (Met || GameManager_KV.instance is not { State: GameStates.Start })
+        if (Met || !PlayGate.InPlay(GameManager_KV.instance))
         {
             return;
         }

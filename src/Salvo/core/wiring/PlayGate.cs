@@ -22,6 +22,13 @@ public class PlayGate : Behaviour
 
     private bool _offered;
 
+    /// <summary>
+    /// The level is in play: its play controls are on screen. The controller's state alone cannot tell, since a level
+    /// set up by Next starts with no intro or Play to set it, and keeps the state the success dialog left.
+    /// </summary>
+    public static bool InPlay(GameManager_KV? controller) =>
+        controller is not null && (controller.GameControls is { } controls ? controls.activeInHierarchy : controller.State == GameStates.Start);
+
     protected override void Update()
     {
         if (Begun || _offered || Controller is null || Controller.State != GameStates.Start)

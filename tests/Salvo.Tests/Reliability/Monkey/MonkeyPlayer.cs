@@ -84,7 +84,12 @@ internal sealed class MonkeyPlayer
         {
             return Click(RandomPoint(), "click (no control on screen)");
         }
-        var control = controls[_random.Next(controls.Length)];
+        return ClickOn(controls[_random.Next(controls.Length)]);
+    }
+
+    /// <summary>Presses and releases the pointer somewhere inside the control, as a player's click would.</summary>
+    public (string, string?) ClickOn(Selectable control)
+    {
         var r = control.GetComponent<RectTransform>()?.screenRect ?? new Rect(0, 0, 1, 1);
         var point = new Vector2(r.x + (r.width * (0.1f + (0.8f * _random.NextSingle()))), r.y + (r.height * (0.1f + (0.8f * _random.NextSingle()))));
         var name = $"click on '{control.name}'";
@@ -116,12 +121,12 @@ internal sealed class MonkeyPlayer
         return (name, Frame() ?? Idle(_random.Next(0, 3)));
     }
 
-    private (string, string?) Drag()
+    public (string, string?) Drag() => Drag(RandomPoint(), RandomPoint(), _random.Next(2, 20));
+
+    /// <summary>Holds the pointer down at one point and moves it to another over some frames: the look-around gesture.</summary>
+    public (string, string?) Drag(Vector2 from, Vector2 to, int steps)
     {
         Count("drag");
-        var from = RandomPoint();
-        var to = RandomPoint();
-        var steps = _random.Next(2, 20);
         var name = $"drag {Show(from)} -> {Show(to)} in {steps} frames";
         _host.PointerDown(from);
         for (var i = 1; i <= steps; i++)
@@ -136,9 +141,11 @@ internal sealed class MonkeyPlayer
         return (name, Frame());
     }
 
-    private (string, string?) Key(int hold)
+    private (string, string?) Key(int hold) => Press(s_keys[_random.Next(s_keys.Length)], hold);
+
+    /// <summary>Holds a key for some frames, then lets it go.</summary>
+    public (string, string?) Press(KeyCode key, int hold)
     {
-        var key = s_keys[_random.Next(s_keys.Length)];
         Count(hold == 1 ? "key" : "held key");
         var name = hold == 1 ? $"key {key}" : $"key {key} held {hold} frames";
         _host.Input.SetKey(key, true);
@@ -154,7 +161,7 @@ internal sealed class MonkeyPlayer
         return (name, Frame());
     }
 
-    private (string, string?) Fire()
+    public (string, string?) Fire()
     {
         Count("fire");
         _host.Input.SetKey(KeyCode.Space, true);
@@ -163,7 +170,7 @@ internal sealed class MonkeyPlayer
         return ("fire", fault ?? Frame());
     }
 
-    private (string, string?) Idle(int frames, string? what = null)
+    public (string, string?) Idle(int frames, string? what = null)
     {
         if (what is not null)
         {

@@ -15,8 +15,11 @@ internal static class MonkeyRun
 
     public static MonkeyReport Play(int seed, int events, int? onlyScene = null) => Play(seed, (n, _) => n <= events, onlyScene);
 
-    /// <summary>Plays while <paramref name="goOn"/> (event number, frames so far) holds.</summary>
-    public static MonkeyReport Play(int seed, Func<int, int, bool> goOn, int? onlyScene = null)
+    /// <summary>
+    /// Plays while <paramref name="goOn"/> (event number, frames so far) holds. With <paramref name="keepPlaying"/>
+    /// the player stays in the levels, as a player at the game would, instead of roaming every scene.
+    /// </summary>
+    public static MonkeyReport Play(int seed, Func<int, int, bool> goOn, int? onlyScene = null, bool keepPlaying = false)
     {
         var setup = new System.Random(seed);
         var start = setup.Next(2) == 0 ? 0 : 1;
@@ -26,6 +29,7 @@ internal static class MonkeyRun
         host.LoadSceneNow(onlyScene ?? start);
         var watch = new MonkeyWatch(host);
         var player = new MonkeyPlayer(host, watch, seed, onlyScene);
+        var soak = keepPlaying ? new SoakPlayer(player, watch, seed) : null;
         var trace = new Queue<string>(TraceLength);
         if (watch.Frame() is { } early)
         {
@@ -36,7 +40,7 @@ internal static class MonkeyRun
         {
             n++;
             var scene = SceneManager.GetActiveScene().name;
-            var (action, fault) = player.Act();
+            var (action, fault) = soak?.Act() ?? player.Act();
             if (trace.Count == TraceLength)
             {
                 trace.Dequeue();
@@ -48,7 +52,7 @@ internal static class MonkeyRun
             }
         }
         return new MonkeyReport(seed, n, watch.FramesChecked, watch.PlayingFrames, watch.PromisesChecked, watch.PurchasesSeen,
-            watch.ExpectedErrorLines, player.Taken, player.ScenesSeen);
+            watch.ExpectedErrorLines, player.Taken, player.ScenesSeen, soak?.LevelsStarted ?? 0, soak?.FramesPlaying ?? 0);
     }
 
     private static MonkeyFailure Fail(int seed, int n, string action, string fault, IEnumerable<string> trace) =>

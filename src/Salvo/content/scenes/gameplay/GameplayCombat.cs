@@ -9,14 +9,11 @@ namespace Salvo.Content.Scenes.Gameplay;
 /// <summary>
 /// The combat side of the gameplay scene: the aim and drag-look on the player's view with its reticles, the launcher with
 /// the rocket and explosion templates, the fire and zoom buttons with the desktop controls, the ground's collider and
-/// textures, the missile drop of level 2 and the briefing of level 0.
+/// textures.
 /// </summary>
 internal static class GameplayCombat
 {
     public const string GroundTag = "ground";
-
-    /// <summary>The level whose enemy group drops missiles on the battlefield.</summary>
-    public const int MissileLevel = 2;
 
     private const float EnemyBlastSize = 2.4f;
 
@@ -32,7 +29,7 @@ internal static class GameplayCombat
         textures.grounds = [.. GroundTextures.All];
     }
 
-    public static Rocketbombing Build(Camera view, GameObject launcher, GameplayWidgets w, GameObject levelFail, GameObject?[] groups, int level)
+    public static Rocketbombing Build(Camera view, GameObject launcher, GameplayWidgets w, GameObject levelFail, GameObject?[] groups)
     {
         var templates = new GameObject("CombatTemplates");
         templates.SetActive(false);
@@ -76,42 +73,6 @@ internal static class GameplayCombat
         zoomIn.onClick.AddListener(weapon.FieldViewGet);
         zoomOut.onClick.AddListener(weapon.ReplaceFieldView);
 
-        if (level == MissileLevel && level < groups.Length && groups[level] is { } group)
-        {
-            MissileDrop(group.transform, templates.transform);
-        }
-        if (level == 0)
-        {
-            Briefing(controlsRoot);
-        }
         return weapon;
-    }
-
-    private static void MissileDrop(Transform group, Transform templates)
-    {
-        var missile = MissilePrefab.Create(templates);
-        var drop = Ui.Child(group, "MissileDrop");
-        var points = new[] { new Vector3(-40, 70, 70), new Vector3(-10, 75, 95), new Vector3(25, 70, 80), new Vector3(50, 80, 110) }
-            .Select((p, i) =>
-            {
-                var point = Ui.Child(drop.transform, "MissileSpawn" + i);
-                point.transform.SetPositionAndRotation(p, Rotation.Euler(80f, 180f, 0f));
-                return point;
-            })
-            .ToArray();
-        var spawner = drop.AddComponent<BulletRocketDestryer>();
-        spawner.SpawsArray = points;
-        spawner.Missile = missile;
-    }
-
-    private static void Briefing(Transform controlsRoot)
-    {
-        var panel = Ui.Panel(controlsRoot, "Briefing", Theme.PanelDark, Ui.TopCenter, new Vector2(760, 92), new Vector2(0, 138));
-        var order = Ui.Label(panel.transform, "BriefingOrder", string.Empty, Theme.BodySize, Ui.TopCenter, new Vector2(740, 40), new Vector2(0, 6), color: Theme.Accent, bold: true);
-        var warning = Ui.Label(panel.transform, "BriefingWarning", string.Empty, Theme.SmallSize, Ui.BottomCenter, new Vector2(740, 36), new Vector2(0, -8), color: Theme.TextLight, bold: true);
-        panel.raycastTarget = false;
-        panel.gameObject.AddComponent<TypingText>().DlgBar_Text = order;
-        panel.gameObject.AddComponent<TypingTextPerson>().DlgBar_Text = warning;
-        panel.gameObject.AddComponent<DeadTime>().LifeTime = 9f;
     }
 }

@@ -14,7 +14,7 @@ internal static class GameplayEnemies
     /// <summary>Tag that the aiming ray and the rockets look for.</summary>
     public const string EnemyTag = "tank";
 
-    private const float ModelScale = 1.4f;
+    public const float ModelScale = 1.4f;
 
     /// <summary>World units per second of a jet on its loop.</summary>
     public const float JetSpeed = 14f;
@@ -96,10 +96,13 @@ internal static class GameplayEnemies
         return [centre + width, centre + width + half, centre - width + half, centre - width, centre - width - half, centre + width - half];
     }
 
+    /// <summary>The object name of enemy <paramref name="number"/> of a level: "Jet0", "Tank1", ...</summary>
+    internal static string NameOf(string kind, int number) => char.ToUpperInvariant(kind[0]) + kind[1..] + number;
+
     private static GameObject Enemy(Transform group, EnemyData data, int number)
     {
         var kind = data.Kind ?? "tank";
-        var name = char.ToUpperInvariant(kind[0]) + kind[1..] + number;
+        var name = NameOf(kind, number);
         var go = kind switch
         {
             "jet" => data.Moves

@@ -40,7 +40,8 @@ public sealed class GameplayScene : ISceneBuilder
         timeUp.SetActive(false);
         timeUp.AddComponent<FailureRelay>();
         var (groups, starts, objectives) = GameplayEnemies.Build(table, w, timeUp);
-        GameplayCombat.Build(view, launcher, w, timeUp, groups, level);
+        GameplaySetPieces.Build(table, groups);
+        GameplayCombat.Build(view, launcher, w, timeUp, groups);
         if (level is >= 0 and < LevelTable.LevelCount)
         {
             // Until the level's clock starts, the HUD shows what the level allows.
@@ -97,6 +98,7 @@ public sealed class GameplayScene : ISceneBuilder
         controller.Launcher = launcher;
 
         var entry = level is >= 0 and < LevelTable.LevelCount ? table[level] : null;
+        GameplayDemo.Build(entry, entry is null ? null : groups[level], w);
         var (flyBy, fixedShot, sweep) = GameplayIntros.Build(view, entry);
         // Without an intro nothing would reveal Play, so it shows from the start.
         w.PlayButton.SetActive(level == 0 || entry?.Intro is null);

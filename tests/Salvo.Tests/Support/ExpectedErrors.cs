@@ -1,9 +1,9 @@
 using System.Text.RegularExpressions;
 
-namespace Salvo.Tests.Reliability.Monkey;
+namespace Salvo.Tests.Support;
 
 /// <summary>
-/// Error-level lines a random player may cause on purpose, each with the reason it is not a fault. Anything else at
+/// Error-level lines a run of the game may write without a fault, each with the reason. Anything else at
 /// error level fails the run. Lines tied to one action are only allowed during that action.
 /// </summary>
 internal static partial class ExpectedErrors

@@ -1,0 +1,94 @@
+using Salvo.Content.Levels;
+using Salvo.Content.Scenes;
+using Salvo.Core;
+using Salvo.Hosting;
+using Salvo.Tests.Levels;
+
+namespace Salvo.Tests.Playthrough;
+
+/// <summary>Each level, loaded as the menu would load it, played on screen: won by aiming at its enemies, lost by wasting its shots.</summary>
+public class EveryLevelTests
+{
+    [Theory]
+    [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
+    public void A_careful_player_wins_the_level_within_its_clock_and_shots(int index)
+    {
+        using var host = Enter(index);
+        var bot = new PlaythroughBot(host);
+        var won = bot.Win();
+        Assert.True(won, bot.Describe());
+        Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
+    public void A_player_who_fires_at_nothing_loses_the_level_when_the_shots_run_out_and_can_try_again(int index)
+    {
+        using var host = Enter(index);
+        var bot = new PlaythroughBot(host);
+        // The allowance is spent in full, and one more press finds none left, well before the clock would end it;
+        // the failure dialog's restart then gives the same level again from its start.
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            if (attempt > 0)
+            {
+                bot.Press("FailRestartButton");
+            }
+            Assert.Equal(LevelTable.Shipped[index].Shots + 1, bot.SpendShots());
+            Assert.True(PlaythroughBot.Clock!.startTime > 0f, $"level {index}: the clock ran out first");
+            Assert.Equal(index, GlobalScripts.CurrLevelIndex);
+        }
+        Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [InlineData(10, 18)]
+    [InlineData(20, 48)]
+    public void Levels_set_up_by_next_are_won_in_turn_through_the_missions(int first, int last)
+    {
+        using var host = Enter(first);
+        var bot = new PlaythroughBot(host);
+        for (var level = first; level <= last; level++)
+        {
+            if (level > first)
+            {
+                bot.Press("NEXT");
+            }
+            Assert.Equal(level, GlobalScripts.CurrLevelIndex);
+            Assert.True(bot.Win(), bot.Describe());
+        }
+        bot.Press("NEXT");
+        if (first < 20)
+        {
+            // Entered before the second mission's end, the scene hands over to the menu there with the next mission's flag.
+            Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 10), "the mission's end did not lead to the menu");
+            Assert.Equal(1, PlayerPrefs.GetInt("Mymissionsecond", 0));
+        }
+        else
+        {
+            // Entered later, it plays on through the missions' ends, and Next after the last but one level wraps to the first.
+            Assert.Equal(0, GlobalScripts.CurrLevelIndex);
+            Assert.True(bot.Win(), bot.Describe());
+        }
+        Assert.Empty(bot.Faults());
+    }
+
+    [Fact]
+    public void The_last_level_won_offers_the_way_back_to_the_menu()
+    {
+        using var host = Enter(LevelTable.LevelCount - 1);
+        var bot = new PlaythroughBot(host);
+        Assert.True(bot.Win(), bot.Describe());
+        bot.Press("CONTINUE");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 10));
+        Assert.Empty(bot.Faults());
+    }
+
+    private static HeadlessHost Enter(int index)
+    {
+        var host = GameHost.CreateHeadless(startScene: null);
+        GlobalScripts.CurrLevelIndex = index;
+        host.LoadSceneNow(GameplayScene.SceneName);
+        return host;
+    }
+}
