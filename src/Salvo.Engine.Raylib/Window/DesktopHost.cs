@@ -14,6 +14,7 @@ public sealed class DesktopHost : IDisposable
     private readonly World _world;
     private readonly WindowOptions _window;
     private bool _disposed;
+    private string? _pendingCapture;
 
     public DesktopHost(HostOptions options, WindowOptions window)
     {
@@ -43,6 +44,15 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Called after every frame with the count of frames run; the bench times frames and drives play through it.</summary>
     internal Action<int>? FrameEnded { get; set; }
+
+    /// <summary>
+    /// Called each frame after the mouse and keyboard are read and before the input is latched: what it writes into
+    /// the input wins over the devices. Tools play the real window through it.
+    /// </summary>
+    internal Action<InputState>? InputFeed { get; set; }
+
+    /// <summary>Saves the next frame drawn as a PNG (asked from <see cref="FrameEnded"/>, it is the frame after that one).</summary>
+    internal void CaptureNextFrame(string path) => _pendingCapture = path;
 
     /// <summary>
     /// Opens the window, builds the start scene and runs frames until the window closes, the game quits or the frame
@@ -82,6 +92,7 @@ public sealed class DesktopHost : IDisposable
         var exitCode = 0;
         using (var backend = new RaylibBackend(_window.Audio))
         {
+            backend.InputFeed = InputFeed;
             var loop = new FrameLoop(_world, backend);
             _world.Screen.Width = Raylib.GetScreenWidth();
             _world.Screen.Height = Raylib.GetScreenHeight();
@@ -98,6 +109,11 @@ public sealed class DesktopHost : IDisposable
                 if (_window.ScreenshotPath is { } shot && _window.Frames > 0 && frames == _window.Frames)
                 {
                     backend.CaptureNextFrame(shot);
+                }
+                else if (_pendingCapture is { } asked)
+                {
+                    _pendingCapture = null;
+                    backend.CaptureNextFrame(asked);
                 }
                 else if (Raylib.IsKeyPressed(KeyboardKey.F12))
                 {

@@ -31,6 +31,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Saves the next frame drawn, just before it is shown.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
+    /// <summary>Runs after the devices are read each frame, so a scripted player can press keys and move the pointer.</summary>
+    public Action<InputState>? InputFeed { get; set; }
+
     public void ReadInput(InputState input, ScreenState screen)
     {
         if (screen.FullScreen != _reportedFullscreen)
@@ -47,6 +50,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         _reportedFullscreen = screen.FullScreen;
         _input.Read(input);
+        InputFeed?.Invoke(input);
     }
 
     public void Draw(World world, Action runGuiPass)

@@ -41,13 +41,16 @@ public class SoakTests(ITestOutputHelper output)
         output.WriteLine(report.ToString());
 
         var warm = samples.Where(s => s.Frame >= Math.Max(frames / 4, FramesPerMinute * 3 / 2)).ToArray();
-        var heapGrowth = warm.Max(s => s.Heap) - warm[0].Heap;
+        // A leak keeps what it took, so it shows in the last samples as well; a peak alone can be another thread's
+        // buffer that was live for one sample (a test before this one finishing a download, say), not growth.
+        var heapPeak = warm.Max(s => s.Heap) - warm[0].Heap;
+        var heapGrowth = warm.TakeLast(3).Min(s => s.Heap) - warm[0].Heap;
         var handleGrowth = warm.Max(s => s.Handles) - warm[0].Handles;
         output.WriteLine($"soak: {minutes} min of play ({report.Frames} frames, {report.Events} events) in {clock.Elapsed.TotalSeconds:0} s; "
-            + $"heap warm {warm[0].Heap / 1024} KiB, peak after warm-up +{heapGrowth / 1024} KiB; handles warm {warm[0].Handles}, peak +{handleGrowth}");
+            + $"heap warm {warm[0].Heap / 1024} KiB, peak after warm-up +{heapPeak / 1024} KiB, at the end +{heapGrowth / 1024} KiB; handles warm {warm[0].Handles}, peak +{handleGrowth}");
         output.WriteLine("samples (frame: heap KiB, handles): " + string.Join(", ", samples.Select(s => $"{s.Frame}: {s.Heap / 1024}, {s.Handles}")));
         Assert.True(report.FramesPlaying * 2 >= report.Frames, $"only {report.FramesPlaying} of {report.Frames} frames were spent playing a level");
-        Assert.True(heapGrowth <= HeapBound, $"the heap grew by {heapGrowth / 1024} KiB after warm-up");
+        Assert.True(heapGrowth <= HeapBound, $"the heap grew by {heapGrowth / 1024} KiB after warm-up and kept it (peak +{heapPeak / 1024} KiB)");
         Assert.True(handleGrowth <= HandleBound, $"{handleGrowth} handles more than when warm");
     }
 

@@ -45,8 +45,9 @@ internal static class MainPanelBuilder
         });
 
         BuildWallet(panel.transform);
+        // Above the bottom banner and left of the cross-promotion icon.
         Ui.Label(panel.transform, "Hint", "Pick a mission, clear its ten levels and earn cash for heavier launchers.", Theme.SmallSize,
-            Ui.BottomRight, new Vector2(760, 40), new Vector2(-30, -24), TextAnchor.MiddleRight, Theme.TextMuted);
+            Ui.BottomRight, new Vector2(760, 40), new Vector2(-160, -72), TextAnchor.MiddleRight, Theme.TextMuted);
 
         return new Parts(panel, play.gameObject, rate.gameObject, more.gameObject, exit.gameObject, privacy.gameObject, settings);
     }

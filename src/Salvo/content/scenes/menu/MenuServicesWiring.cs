@@ -35,8 +35,9 @@ internal static class MenuServicesWiring
         privacy.AddComponent<Privacy_PolicyUIText>();
         CrossPromoIcons.Create(mainPanel.transform, "CrossPromo", Ui.BottomRight, new Vector2(-30, -80));
 
+        // The band's buttons run down to just above the banner; the corner over the title is free.
         var band = mainPanel.transform.Find("MenuBand") ?? mainPanel.transform;
-        Ui.Button(band, "AdTestBtn", "AD TEST", Ui.BottomCenter, new Vector2(140, 30), new Vector2(0, -64),
+        Ui.Button(band, "AdTestBtn", "AD TEST", Ui.TopLeft, new Vector2(110, 28), new Vector2(12, 10),
             static () => SceneManager.LoadScene(3), Theme.ButtonNeutral, 16);
     }
 }

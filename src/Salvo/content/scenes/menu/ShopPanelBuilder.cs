@@ -60,23 +60,24 @@ internal static class ShopPanelBuilder
 
         var lockImage = Ui.Image(rt, "LockImage", Color.white, Ui.Center, new Vector2(72, 72), s_stage + new Vector2(0, -185), MenuArt.Padlock).gameObject;
 
-        var buy = Ui.Button(rt, "GunsBuy", string.Empty, Ui.Center, new Vector2(300, 70), s_stage + new Vector2(0, 190), shop.buy_Guns, Theme.ButtonDanger);
+        var buy = Ui.Button(rt, "GunsBuy", string.Empty, Ui.Center, new Vector2(300, 70), s_stage + new Vector2(0, 180), shop.buy_Guns, Theme.ButtonDanger);
         Ui.Label(buy.transform, "Text", "BUY", Theme.HeadingSize - 4, Ui.MiddleLeft, new Vector2(110, 60), new Vector2(22, 0), TextAnchor.MiddleLeft, bold: true).raycastTarget = false;
         var price = Ui.Label(buy.transform, "CashRequired", string.Empty, Theme.HeadingSize - 6, Ui.MiddleRight, new Vector2(170, 60), new Vector2(-20, 0), TextAnchor.MiddleRight, Theme.Accent, bold: true);
-        var select = Ui.Button(rt, "Selectbtn", "EQUIP", Ui.Center, new Vector2(300, 70), s_stage + new Vector2(0, 190), shop.SelectButton, fontSize: Theme.HeadingSize - 4);
+        var select = Ui.Button(rt, "Selectbtn", "EQUIP", Ui.Center, new Vector2(300, 70), s_stage + new Vector2(0, 180), shop.SelectButton, fontSize: Theme.HeadingSize - 4);
         select.onClick.AddListener(controller.OnOkay);
 
-        var purchased = Ui.Label(rt, "PurchasedText", "PURCHASE COMPLETE - WEAPON UNLOCKED", Theme.BodySize, Ui.Center, new Vector2(560, 40), s_stage + new Vector2(0, 250), color: s_good, bold: true);
+        var purchased = Ui.Label(rt, "PurchasedText", "PURCHASE COMPLETE - WEAPON UNLOCKED", Theme.BodySize, Ui.Center, new Vector2(560, 40), s_stage + new Vector2(0, 237), color: s_good, bold: true);
         purchased.outline = true;
-        var lowCash = Ui.Label(rt, "LowCashText", "NOT ENOUGH CASH - WIN LEVELS OR WATCH A VIDEO", Theme.BodySize, Ui.Center, new Vector2(620, 40), s_stage + new Vector2(0, 250), color: s_bad, bold: true);
+        var lowCash = Ui.Label(rt, "LowCashText", "NOT ENOUGH CASH - WIN LEVELS OR WATCH A VIDEO", Theme.BodySize, Ui.Center, new Vector2(620, 40), s_stage + new Vector2(0, 237), color: s_bad, bold: true);
         lowCash.outline = true;
         purchased.gameObject.SetActive(false);
         lowCash.gameObject.SetActive(false);
 
+        // The row of direct picks sits just above the menu's bottom banner.
         for (var w = 0; w < WeaponModels.Count; w++)
         {
             var weapon = w;
-            Ui.Button(rt, $"Pick{w}", WeaponModels.Names[w], Ui.BottomCenter, new Vector2(190, 44), new Vector2((w - 2.5f) * 200, -22), () => shop.Select_Gun(weapon),
+            Ui.Button(rt, $"Pick{w}", WeaponModels.Names[w], Ui.BottomCenter, new Vector2(190, 36), new Vector2((w - 2.5f) * 200, -62), () => shop.Select_Gun(weapon),
                 Theme.ButtonNeutral, Theme.SmallSize - 4);
         }
 

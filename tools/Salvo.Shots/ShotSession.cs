@@ -1,0 +1,50 @@
+using Salvo.Engine;
+
+namespace Salvo.Shots;
+
+/// <summary>
+/// One run of the game window, from a fresh data folder, that walks to its screens and saves them. Each session runs
+/// in a process of its own, so one that gets stuck cannot spoil the others.
+/// </summary>
+internal abstract class ShotSession
+{
+    /// <summary>Every session, in the order the pictures are listed.</summary>
+    public static readonly ShotSession[] All = [new FirstLaunchSession(), new PlaySession()];
+
+    public abstract string Name { get; }
+
+    /// <summary>The pictures it saves, named as their files.</summary>
+    public abstract IReadOnlyList<string> Shots { get; }
+
+    public abstract int StartScene { get; }
+
+    /// <summary>Seconds the whole session may take before the runner stops it.</summary>
+    public virtual int TimeoutSeconds => 180;
+
+    /// <summary>Runs once the game's world exists and before the first scene is built: stored progress, the level.</summary>
+    public virtual void Prepare()
+    {
+    }
+
+    public abstract IEnumerable<Wait> Script(ShotDriver driver);
+
+    /// <summary>Clicks the named button once it is on screen and takes clicks: pointer over its middle, press, release.</summary>
+    protected static IEnumerable<Wait> Click(ShotDriver driver, string button, double seconds = 30)
+    {
+        yield return Wait.Until($"the {button} button", () => OnScreen.Clickable(button), seconds);
+        var input = driver.Input;
+        input.ButtonDown = false;
+        input.Pointer = OnScreen.Centre(OnScreen.Find(button)!);
+        yield return Wait.Frames(1);
+        input.ButtonDown = true;
+        yield return Wait.Frames(2);
+        input.ButtonDown = false;
+        yield return Wait.Frames(1);
+        Console.WriteLine($"shots: clicked {button}");
+    }
+
+    /// <summary>Lets the screen come to rest: fades, typed text and tweens finish within this much real time.</summary>
+    protected static Wait Settle(double seconds = 1.0) => Wait.RealSeconds(seconds);
+
+    protected static bool SceneIs(int buildIndex) => SceneManager.GetActiveScene().buildIndex == buildIndex;
+}
