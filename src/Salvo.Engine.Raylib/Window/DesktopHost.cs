@@ -21,7 +21,8 @@ public sealed class DesktopHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(window);
         _window = window;
-        Log = new RecordingSink();
+        // The log file keeps everything; memory keeps the recent lines only, however long the session runs.
+        Log = new RecordingSink(capacity: 4096);
         _world = WorldSetup.Create(options, options.DataFolder ?? DataFolders.DataFolder(), window.Width, window.Height, Log);
         WindowWidth = window.Width;
         WindowHeight = window.Height;

@@ -1,10 +1,14 @@
 namespace Salvo.Engine;
 
-/// <summary>Keeps every line in memory so tests can assert on the exact lines written.</summary>
-public sealed class RecordingSink : ILogSink
+/// <summary>
+/// Keeps the log lines of a run in memory for whoever wants to read them back. With a capacity it keeps at most that
+/// many of the newest lines (the older half is dropped when it fills), so a long session's memory stays bounded.
+/// </summary>
+public sealed class RecordingSink(int capacity = int.MaxValue) : ILogSink
 {
     private readonly List<LogEntry> _entries = [];
     private readonly Lock _gate = new();
+    private readonly int _capacity = Math.Max(2, capacity);
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -24,6 +28,13 @@ public sealed class RecordingSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate) { _entries.Add(new LogEntry(level, message)); }
+        lock (_gate)
+        {
+            if (_entries.Count >= _capacity)
+            {
+                _entries.RemoveRange(0, _capacity / 2);
+            }
+            _entries.Add(new LogEntry(level, message));
+        }
     }
 }
