@@ -15,17 +15,42 @@ internal sealed class DrawBatch
 
     public Matrix4x4[] Transforms = new Matrix4x4[4];
 
+    /// <summary>For each copy, how it is shaded (the renderer's bits: the glows that reach it, fog), beside <see cref="Transforms"/>.</summary>
+    public int[] Shading = new int[4];
+
     public int Count;
 
     /// <summary>The frame it last drew in; batches unused for a while are dropped.</summary>
     public int LastFrame;
 
-    public void Add(in Matrix4x4 raylibMatrix)
+    public void Add(in Matrix4x4 raylibMatrix, int shading)
     {
         if (Count == Transforms.Length)
         {
             Array.Resize(ref Transforms, Count * 2);
+            Array.Resize(ref Shading, Count * 2);
         }
+        Shading[Count] = shading;
         Transforms[Count++] = raylibMatrix;
+    }
+
+    /// <summary>Puts the copies with none of the glow bits first (the order of solid copies does not show); returns how many they are.</summary>
+    public int GlowlessFirst(int glowBits)
+    {
+        var dark = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if ((Shading[i] & glowBits) != 0)
+            {
+                continue;
+            }
+            if (i != dark)
+            {
+                (Transforms[i], Transforms[dark]) = (Transforms[dark], Transforms[i]);
+                (Shading[i], Shading[dark]) = (Shading[dark], Shading[i]);
+            }
+            dark++;
+        }
+        return dark;
     }
 }

@@ -3,26 +3,32 @@ using System.Runtime.InteropServices;
 namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
-/// The one OpenGL call rlgl does not offer: clearing depth alone, which an overlay camera needs so it draws over
-/// the cameras before it while keeping their picture.
+/// The OpenGL calls rlgl does not offer: clearing depth alone, which an overlay camera needs so it draws over the
+/// cameras before it while keeping their picture, and choosing the depth test, which lets a second pass over a
+/// surface skip the pixels a first pass already shaded.
 /// </summary>
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint Less = 0x0201;
+    private const uint LessOrEqual = 0x0203;
     private static delegate* unmanaged<uint, void> s_clear;
+    private static delegate* unmanaged<uint, void> s_depthFunc;
     private static bool s_resolved;
+
+    /// <summary>Whether the depth test can be chosen (the OpenGL library was found).</summary>
+    public static bool CanChooseDepthTest
+    {
+        get
+        {
+            Resolve();
+            return s_depthFunc != null;
+        }
+    }
 
     public static void ClearDepth()
     {
-        if (!s_resolved)
-        {
-            s_resolved = true;
-            s_clear = Resolve();
-            if (s_clear == null)
-            {
-                Debug.LogWarning("Renderer: the OpenGL library could not be opened; overlay cameras keep the depth of the cameras before them");
-            }
-        }
+        Resolve();
         if (s_clear != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -30,18 +36,41 @@ internal static unsafe class GlNative
         }
     }
 
-    private static delegate* unmanaged<uint, void> Resolve()
+    /// <summary>
+    /// Strictly nearer passes (true) or nearer-or-equal, raylib's own test (false): with the strict test a surface
+    /// drawn again does not shade the pixels it already covers.
+    /// </summary>
+    public static void DepthTestStrict(bool strict)
     {
+        Resolve();
+        if (s_depthFunc != null)
+        {
+            s_depthFunc(strict ? Less : LessOrEqual);
+        }
+    }
+
+    private static void Resolve()
+    {
+        if (s_resolved)
+        {
+            return;
+        }
+        s_resolved = true;
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
         foreach (var name in names)
         {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var fn))
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var clear))
             {
-                return (delegate* unmanaged<uint, void>)fn;
+                s_clear = (delegate* unmanaged<uint, void>)clear;
+                if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var depthFunc))
+                {
+                    s_depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
+                }
+                return;
             }
         }
-        return null;
+        Debug.LogWarning("Renderer: the OpenGL library could not be opened; overlay cameras keep the depth of the cameras before them and glows are shaded over whole surfaces");
     }
 }

@@ -3,18 +3,43 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// Draws the 3D scene: every enabled camera in depth order into its part of the window, clearing as its flags say,
 /// then the renderers its culling mask lets through. Repeated mesh + material pairs draw instanced; transparent
-/// surfaces and sprites draw after the solid ones, farthest first.
+/// surfaces and sprites draw after the solid ones, farthest first. Each draw takes only the glows (point lights)
+/// that reach its bounds, and fog only when part of it lies beyond where the fog starts: on a software rasteriser
+/// every pixel pays for all its program does, needed or not. Glows are worked out per vertex on models, per pixel
+/// on meshes of many vertices, and on a surface of few vertices far wider than their reach (the ground) per pixel
+/// only inside the parts of the view they can light.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int BatchIdleFrames = 120;
 
+    // A copy's shading bits: bits 0-3 the lighting's point lights that reach it, then these.
+    private const int GlowBits = (1 << SceneShader.MaxPointLights) - 1;
+    private const int Fogged = 1 << 29;
+    private const int WideSurface = 1 << 30;
+
+    // A surface is wide when it is this many times as long as its glows reach across.
+    private const float WideFactor = 2f;
+
+    // Drawing a wide surface more than once costs its vertices again, worth it only for the few of a ground plane.
+    private const int WideSurfaceMostVertices = 256;
+
+    // Glows per vertex run on the thread that issues the draws, per pixel on the rasteriser's many threads: a mesh
+    // of more vertices than this (a range of hills) takes them per pixel.
+    private const int VertexGlowsMostVertices = 2048;
+    private const int PerPixelGlows = 1 << 28;
+
     private readonly GpuCache _gpu;
-    // Programs by variant (glows, fog), made the first time a camera's scene needs one.
-    private readonly (SceneShader? Lit, SceneShader? Instanced)?[] _programs = new (SceneShader?, SceneShader?)?[4];
-    private SceneShader? _lit;
-    private SceneShader? _instanced;
+    // Programs by variant (glow shading, fog, instanced; see Program), made on first use; one that did not build stays null.
+    private readonly SceneShader?[] _programs = new SceneShader?[3 * 2 * 2];
+    private readonly bool[] _programTried = new bool[3 * 2 * 2];
+    private readonly int[] _programScene = new int[3 * 2 * 2];
+    private int _scene;
     private readonly SceneLighting _lighting = new();
+    private readonly GlowRegions _regions = new();
+    private Vector3 _eye;
+    private bool _fogInScene;
+    private int _screenHeight;
     private readonly Material _fallbackMaterial = new() { name = "Default" };
     private readonly Dictionary<(int MeshId, Material Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _active = [];
@@ -28,7 +53,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache gpu)
     {
         _gpu = gpu;
-        (_lit, _instanced) = Programs(glows: true, fog: true);
         _plainMaterial = Raylib.LoadMaterialDefault();
     }
 
@@ -105,10 +129,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(Coordinates.SceneCullFace);
 
         var eye = camera.transform.position;
+        _eye = eye;
         _lighting.Gather(world, eye);
-        (_lit, _instanced) = Programs(_lighting.PointCount > 0, _lighting.FogColor.W > 0.5f);
-        _lit?.SetScene(_lighting);
-        _instanced?.SetScene(_lighting);
+        _fogInScene = _lighting.FogColor.W > 0.5f;
+        _scene++;
+        _screenHeight = screenHeight;
+        var yScale = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+        _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.worldToCameraMatrix,
+            yScale / MathF.Max((float)w / h, 1e-4f), yScale, MathF.Max(camera.nearClipPlane, 1e-3f), new ScreenRect(x, y, w, h));
         CollectAndDrawSolid(world, camera, eye);
         DrawBlended(camera);
 
@@ -179,7 +207,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 _active.Add(batch);
             }
-            batch.Add(Coordinates.ToRaylib(renderer.transform.localToWorldMatrix));
+            var placement = renderer.transform.localToWorldMatrix;
+            batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: true));
         }
         foreach (var batch in _active)
         {
@@ -189,34 +218,148 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// How a mesh placed in the world is shaded: the glows (bit i for the lighting's point light i) whose reach
+    /// touches it, <see cref="Fogged"/> when part of it lies beyond where the fog starts, and for a solid one
+    /// <see cref="WideSurface"/> when it has few vertices and is far longer than its glows reach across.
+    /// </summary>
+    private int Shading(Mesh mesh, in Matrix4x4 placement, Material material, bool solid)
+    {
+        var lit = IsLit(material);
+        if (!lit && !_fogInScene)
+        {
+            return 0;
+        }
+        var box = GlowRegions.WorldBox(mesh.bounds, placement);
+        var shading = 0;
+        if (_fogInScene)
+        {
+            var farthest = Vector3.Max(Vector3.Abs(_eye - box.Min), Vector3.Abs(_eye - box.Max));
+            shading |= farthest.LengthSquared() > _lighting.FogRange.X * _lighting.FogRange.X ? Fogged : 0;
+        }
+        if (!lit || _lighting.PointCount == 0)
+        {
+            return shading;
+        }
+        var glows = _regions.Touching(box);
+        shading |= glows | (glows != 0 && mesh.vertexCount > VertexGlowsMostVertices ? PerPixelGlows : 0);
+        if (solid && glows != 0 && mesh.vertexCount <= WideSurfaceMostVertices)
+        {
+            var size = box.Max - box.Min;
+            shading |= MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > WideFactor * 2f * _regions.LongestReach(glows) ? WideSurface : 0;
+        }
+        return shading;
+    }
+
     private void DrawBatch(DrawBatch batch)
     {
         var gpuMesh = _gpu.Mesh(batch.Mesh);
         var material = batch.Material;
-        if (batch.Count > 1 && _instanced is not null)
+        if (batch.Count > 1 && Program(GlowShading.None, fog: false, instanced: true) is not null)
         {
-            Prepare(_instanced, material, material.color);
-            fixed (Matrix4x4* transforms = batch.Transforms)
-            {
-                Raylib.DrawMeshInstanced(gpuMesh, _instanced.RaylibMaterial, transforms, batch.Count);
-            }
-            DrawCalls++;
+            var dark = batch.GlowlessFirst(GlowBits);
+            DrawCopies(gpuMesh, material, batch, 0, dark);
+            DrawCopies(gpuMesh, material, batch, dark, batch.Count - dark);
             return;
         }
-        var shader = _lit;
+        for (var i = 0; i < batch.Count; i++)
+        {
+            DrawSingle(batch.Mesh, gpuMesh, material, batch.Transforms[i], batch.Shading[i]);
+        }
+    }
+
+    /// <summary>Copies start..start+count of a batch in one instanced draw, with all the glows and fog any of them takes.</summary>
+    private void DrawCopies(Rl.Mesh gpuMesh, Material material, DrawBatch batch, int start, int count)
+    {
+        var shading = 0;
+        for (var i = start; i < start + count; i++)
+        {
+            shading |= batch.Shading[i] & ~WideSurface;
+        }
+        if (count <= 1)
+        {
+            if (count == 1)
+            {
+                DrawSingle(batch.Mesh, gpuMesh, material, batch.Transforms[start], shading);
+            }
+            return;
+        }
+        var glows = shading & GlowBits;
+        var mode = glows == 0 ? GlowShading.None : (shading & PerPixelGlows) != 0 ? GlowShading.PerPixel : GlowShading.PerVertex;
+        var shader = Program(mode, (shading & Fogged) != 0, instanced: true)!;
+        Prepare(shader, material, material.color);
+        shader.SetPoints(_lighting, glows);
+        fixed (Matrix4x4* transforms = &batch.Transforms[start])
+        {
+            Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, count);
+        }
+        DrawCalls++;
+    }
+
+    private void DrawSingle(Mesh mesh, Rl.Mesh gpuMesh, Material material, in Matrix4x4 transform, int shading)
+    {
+        var glows = shading & GlowBits;
+        var fog = (shading & Fogged) != 0;
+        if (glows != 0 && (shading & WideSurface) != 0 && GlNative.CanChooseDepthTest
+            && Program(GlowShading.PerPixel, fog, instanced: false) is { } perPixel && Program(GlowShading.None, fog, instanced: false) is { } plain)
+        {
+            _regions.Find(glows, GlowRegions.WorldBox(mesh.bounds, Matrix4x4.Transpose(transform)));
+            DrawInRegions(gpuMesh, material, transform, glows, perPixel, plain);
+            return;
+        }
+        var shader = Program(glows == 0 ? GlowShading.None : (shading & PerPixelGlows) != 0 ? GlowShading.PerPixel : GlowShading.PerVertex, fog, instanced: false);
         var raylibMaterial = shader is null ? _plainMaterial : shader.RaylibMaterial;
         if (shader is not null)
         {
             Prepare(shader, material, material.color);
+            shader.SetPoints(_lighting, glows);
         }
-        raylibMaterial.Maps[0].Texture = _gpu.Texture(MainTexture(material));
-        raylibMaterial.Maps[0].Color = Coordinates.ToRaylib(material.color);
-        for (var i = 0; i < batch.Count; i++)
+        else
         {
-            Raylib.DrawMesh(gpuMesh, raylibMaterial, batch.Transforms[i]);
+            raylibMaterial.Maps[0].Texture = _gpu.Texture(MainTexture(material));
+            raylibMaterial.Maps[0].Color = Coordinates.ToRaylib(material.color);
+        }
+        Raylib.DrawMesh(gpuMesh, raylibMaterial, transform);
+        DrawCalls++;
+    }
+
+    /// <summary>
+    /// A wide surface: first with its glows per pixel, each region of the view they can light on its own (the
+    /// scissor keeps the pixels to it), then once more without glows under the strict depth test, which passes only
+    /// the pixels the regions left, so every pixel is shaded once.
+    /// </summary>
+    private void DrawInRegions(Rl.Mesh gpuMesh, Material material, in Matrix4x4 transform, int glows, SceneShader perPixel, SceneShader plain)
+    {
+        var view = _regions.View;
+        Prepare(perPixel, material, material.color);
+        var coveredView = false;
+        for (var r = 0; r < _regions.RegionCount; r++)
+        {
+            var inRegion = _regions.RegionMask(r) & glows;
+            if (inRegion == 0)
+            {
+                continue;
+            }
+            var rect = _regions.RegionRect(r);
+            coveredView |= rect.Contains(view);
+            Scissor(rect);
+            perPixel.SetPoints(_lighting, inRegion);
+            Raylib.DrawMesh(gpuMesh, perPixel.RaylibMaterial, transform);
             DrawCalls++;
         }
+        Scissor(view);
+        if (coveredView)
+        {
+            return;
+        }
+        Prepare(plain, material, material.color);
+        GlNative.DepthTestStrict(true);
+        Raylib.DrawMesh(gpuMesh, plain.RaylibMaterial, transform);
+        GlNative.DepthTestStrict(false);
+        DrawCalls++;
     }
+
+    private void Scissor(ScreenRect rect) => Rlgl.Scissor(rect.X, _screenHeight - rect.Bottom, rect.Width, rect.Height);
 
     private void Prepare(SceneShader shader, Material material, Color tint)
     {
@@ -228,7 +371,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawBlended(Camera camera)
     {
-        if (_blended.Count == 0 || _lit is null)
+        if (_blended.Count == 0)
         {
             return;
         }
@@ -244,9 +387,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else if (renderer is MeshRenderer { mesh: { } mesh })
             {
                 var material = renderer.sharedMaterial ?? _fallbackMaterial;
-                Prepare(_lit, material, material.color);
-                Raylib.DrawMesh(_gpu.Mesh(mesh), _lit.RaylibMaterial, Coordinates.ToRaylib(renderer.transform.localToWorldMatrix));
-                DrawCalls++;
+                var placement = renderer.transform.localToWorldMatrix;
+                DrawSingle(mesh, _gpu.Mesh(mesh), material, Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: false));
             }
         }
         Rlgl.EnableDepthMask();
@@ -266,28 +408,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * placement;
         var material = renderer.sharedMaterial;
         var tint = material is null ? renderer.color : Coordinates.Multiply(renderer.color, material.color);
-        _lit!.SetLighting(false);
-        _lit.SetUvRect(new Vector4(sprite.rect.x / texture.width, sprite.rect.y / texture.height, sprite.rect.width / texture.width, sprite.rect.height / texture.height));
-        _lit.RaylibMaterial.Maps[0].Texture = _gpu.Texture(texture);
-        _lit.RaylibMaterial.Maps[0].Color = Coordinates.ToRaylib(tint);
+        var scale = t.lossyScale;
+        var reach = Vector3.Distance(_eye, t.position) + (size.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
+        if (Program(GlowShading.None, _fogInScene && reach > _lighting.FogRange.X, instanced: false) is not { } shader)
+        {
+            return;
+        }
+        shader.SetLighting(false);
+        shader.SetUvRect(new Vector4(sprite.rect.x / texture.width, sprite.rect.y / texture.height, sprite.rect.width / texture.width, sprite.rect.height / texture.height));
+        shader.RaylibMaterial.Maps[0].Texture = _gpu.Texture(texture);
+        shader.RaylibMaterial.Maps[0].Color = Coordinates.ToRaylib(tint);
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(_gpu.Mesh(Primitives.Quad), _lit.RaylibMaterial, Coordinates.ToRaylib(world));
+        Raylib.DrawMesh(_gpu.Mesh(Primitives.Quad), shader.RaylibMaterial, Coordinates.ToRaylib(world));
         Rlgl.EnableBackfaceCulling();
-        _lit.SetUvRect(new Vector4(0, 0, 1, 1));
+        shader.SetUvRect(new Vector4(0, 0, 1, 1));
         DrawCalls++;
     }
 
-    private (SceneShader? Lit, SceneShader? Instanced) Programs(bool glows, bool fog)
+    /// <summary>
+    /// A program variant with this camera's scene values set, made on first use; when it does not build, the one
+    /// without glows, then the one without fog stands in. Null when none builds (raylib's default shader draws).
+    /// </summary>
+    private SceneShader? Program(GlowShading glows, bool fog, bool instanced)
     {
-        var slot = (glows ? 1 : 0) + (fog ? 2 : 0);
-        if (_programs[slot] is { } made)
+        var slot = ((((int)glows * 2) + (fog ? 1 : 0)) * 2) + (instanced ? 1 : 0);
+        if (!_programTried[slot])
         {
-            return made;
+            _programTried[slot] = true;
+            _programs[slot] = SceneShader.TryLoad(instanced, glows, fog);
         }
-        var lit = SceneShader.TryLoad(instanced: false, glows, fog);
-        var pair = (lit, lit is null ? null : SceneShader.TryLoad(instanced: true, glows, fog));
-        _programs[slot] = pair;
-        return pair;
+        if (_programs[slot] is not { } shader)
+        {
+            return glows != GlowShading.None ? Program(GlowShading.None, fog, instanced)
+                : fog ? Program(GlowShading.None, fog: false, instanced)
+                : null;
+        }
+        if (_programScene[slot] != _scene)
+        {
+            _programScene[slot] = _scene;
+            shader.SetScene(_lighting);
+        }
+        return shader;
     }
 
     private static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture("_AlbedoMap");
@@ -319,10 +480,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var pair in _programs)
+        foreach (var program in _programs)
         {
-            pair?.Lit?.Dispose();
-            pair?.Instanced?.Dispose();
+            program?.Dispose();
         }
     }
 }

@@ -2,10 +2,12 @@ namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
 /// Our lit surface program: a sun (directional light) plus ambient, up to four point-light glows, vertex colour,
-/// texture and distance fog. One variant draws single meshes, the other instanced copies of one mesh.
+/// texture and distance fog. Variants draw single meshes or instanced copies of one mesh, work the glows out per
+/// vertex or per pixel (or leave them out), and take fog or not.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
+    // The glow programs take the lights as the four lanes of a vec4.
     public const int MaxPointLights = 4;
 
     private const string VertexSource = """
@@ -21,10 +23,16 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvRect;
+        #ifdef VERTEX_GLOWS
+        out vec3 fragGlow;
+        #endif
+        //GLOW_LIGHT
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        // A surface may be drawn twice, once per part of the view; both passes must land on the same depths.
+        invariant gl_Position;
         void main()
         {
         #ifdef INSTANCED
@@ -40,6 +48,9 @@ internal sealed unsafe class SceneShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             fragPosition = world.xyz;
+        #ifdef VERTEX_GLOWS
+            fragGlow = glowLight(world.xyz, normalize(fragNormal));
+        #endif
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
             fragColor = vertexColor;
         }
@@ -51,6 +62,9 @@ internal sealed unsafe class SceneShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef VERTEX_GLOWS
+        in vec3 fragGlow;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform float lighting;
@@ -60,9 +74,7 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        uniform vec4 pointPositions[4];
-        uniform vec4 pointColors[4];
-        uniform int pointCount;
+        //GLOW_LIGHT
         out vec4 finalColor;
         void main()
         {
@@ -72,15 +84,11 @@ internal sealed unsafe class SceneShader : IDisposable
             {
                 vec3 n = normalize(fragNormal);
                 vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+        #ifdef VERTEX_GLOWS
+                light += fragGlow;
+        #endif
         #ifdef GLOWS
-                for (int i = 0; i < pointCount; i++)
-                {
-                    float range = pointPositions[i].w;
-                    vec3 toLight = pointPositions[i].xyz - fragPosition;
-                    float d = length(toLight);
-                    float fade = clamp(1.0 - d / range, 0.0, 1.0);
-                    light += pointColors[i].rgb * fade * fade * max(dot(n, toLight / max(d, 1e-4)), 0.0);
-                }
+                light += glowLight(fragPosition, n);
         #endif
                 c *= light;
             }
@@ -94,6 +102,29 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The glows' light at a point: all four lights at once, a vec4 lane each, so the work is the same straight run
+    /// of instructions whatever the count (an unused light has no colour). Each fades as (1 - d / reach) squared and
+    /// lights the side facing it.
+    /// </summary>
+    private const string GlowLightSource = """
+        #if defined(GLOWS) || defined(VERTEX_GLOWS)
+        // x, y, z of the four lights, then 1 / reach, then their red, green and blue.
+        uniform vec4 glows[7];
+        vec3 glowLight(vec3 p, vec3 n)
+        {
+            vec4 dx = glows[0] - p.x;
+            vec4 dy = glows[1] - p.y;
+            vec4 dz = glows[2] - p.z;
+            vec4 d2 = max(dx * dx + dy * dy + dz * dz, vec4(1e-8));
+            vec4 inv = inversesqrt(d2);
+            vec4 fade = clamp(1.0 - d2 * inv * glows[3], 0.0, 1.0);
+            vec4 w = fade * fade * max((dx * n.x + dy * n.y + dz * n.z) * inv, 0.0);
+            return vec3(dot(glows[4], w), dot(glows[5], w), dot(glows[6], w));
+        }
+        #endif
+        """;
+
     private readonly int _lighting;
     private readonly int _uvRect;
     private readonly int _sunDirection;
@@ -102,10 +133,10 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _viewPosition;
     private readonly int _fogColor;
     private readonly int _fogRange;
-    private readonly int _pointPositions;
-    private readonly int _pointColors;
-    private readonly int _pointCount;
+    private readonly int _glowValues;
     private float _lastLighting = -1f;
+    private int _lastPoints = -1;
+    private readonly Vector4[] _glowsSent = new Vector4[7];
     private Vector4 _lastUvRect = new(-1);
 
     private readonly bool _glows;
@@ -137,9 +168,7 @@ internal sealed unsafe class SceneShader : IDisposable
         }
         if (glows)
         {
-            _pointPositions = Raylib.GetShaderLocation(shader, "pointPositions");
-            _pointColors = Raylib.GetShaderLocation(shader, "pointColors");
-            _pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+            _glowValues = Raylib.GetShaderLocation(shader, "glows");
         }
         SetLighting(true);
         SetUvRect(new Vector4(0, 0, 1, 1));
@@ -155,20 +184,26 @@ internal sealed unsafe class SceneShader : IDisposable
     /// Glows and fog are compiled in only when a scene has them: on the software rasteriser a loop or a branch
     /// costs its full price on every pixel even when a uniform switches it off.
     /// </summary>
-    public static SceneShader? TryLoad(bool instanced, bool glows = true, bool fog = true)
+    public static SceneShader? TryLoad(bool instanced, GlowShading glows = GlowShading.PerPixel, bool fog = true)
     {
-        var defines = instanced ? "#define INSTANCED\n" : string.Empty;
-        var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
-        var features = (glows ? "#define GLOWS\n" : string.Empty) + (fog ? "#define FOG\n" : string.Empty);
-        var fs = FragmentSource.Replace("#version 330\n", "#version 330\n" + features, StringComparison.Ordinal);
+        var glowDefine = glows switch
+        {
+            GlowShading.PerVertex => "#define VERTEX_GLOWS\n",
+            GlowShading.PerPixel => "#define GLOWS\n",
+            _ => string.Empty,
+        };
+        var defines = (instanced ? "#define INSTANCED\n" : string.Empty) + glowDefine;
+        var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal).Replace("//GLOW_LIGHT\n", GlowLightSource + "\n", StringComparison.Ordinal);
+        var features = glowDefine + (fog ? "#define FOG\n" : string.Empty);
+        var fs = FragmentSource.Replace("#version 330\n", "#version 330\n" + features, StringComparison.Ordinal).Replace("//GLOW_LIGHT\n", GlowLightSource + "\n", StringComparison.Ordinal);
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         // A compile error gives id 0; a link error silently hands back the default program.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            Debug.LogError($"Renderer: the {(instanced ? "instanced " : string.Empty)}lit shader did not build; drawing with raylib's default shader");
+            Debug.LogError($"Renderer: the {(instanced ? "instanced " : string.Empty)}lit shader (glows {glows}, fog {(fog ? "on" : "off")}) did not build; drawing with a simpler one");
             return null;
         }
-        return new SceneShader(shader, instanced, glows, fog);
+        return new SceneShader(shader, instanced, glows != GlowShading.None, fog);
     }
 
     public void SetLighting(bool lit)
@@ -202,18 +237,50 @@ internal sealed unsafe class SceneShader : IDisposable
             Raylib.SetShaderValue(Shader, _fogColor, l.FogColor, ShaderUniformDataType.Vec4);
             Raylib.SetShaderValue(Shader, _fogRange, l.FogRange, ShaderUniformDataType.Vec2);
         }
-        if (!_glows)
+        _lastPoints = -1;
+    }
+
+    /// <summary>Sends the scene's point lights picked by a mask (bit i for light i); the glow-less variant ignores it.</summary>
+    public void SetPoints(SceneLighting l, int mask)
+    {
+        if (!_glows || mask == _lastPoints)
         {
             return;
         }
-        Raylib.SetShaderValue(Shader, _pointCount, l.PointCount, ShaderUniformDataType.Int);
-        fixed (Vector4* p = l.PointPositions)
+        _lastPoints = mask;
+        Span<float> x = stackalloc float[MaxPointLights];
+        Span<float> y = stackalloc float[MaxPointLights];
+        Span<float> z = stackalloc float[MaxPointLights];
+        Span<float> inverseReach = stackalloc float[MaxPointLights];
+        Span<Vector3> colour = stackalloc Vector3[MaxPointLights];
+        var slot = 0;
+        for (var i = 0; i < l.PointCount && slot < MaxPointLights; i++)
         {
-            Raylib.SetShaderValueV(Shader, _pointPositions, p, ShaderUniformDataType.Vec4, MaxPointLights);
+            if ((mask & (1 << i)) == 0)
+            {
+                continue;
+            }
+            var p = l.PointPositions[i];
+            (x[slot], y[slot], z[slot], inverseReach[slot]) = (p.X, p.Y, p.Z, 1f / MathF.Max(p.W, 0.01f));
+            colour[slot] = new Vector3(l.PointColors[i].X, l.PointColors[i].Y, l.PointColors[i].Z);
+            slot++;
         }
-        fixed (Vector4* c = l.PointColors)
+        for (; slot < MaxPointLights; slot++)
         {
-            Raylib.SetShaderValueV(Shader, _pointColors, c, ShaderUniformDataType.Vec4, MaxPointLights);
+            // Far off, without colour: adds nothing (and keeps the distance away from zero).
+            (x[slot], y[slot], z[slot], inverseReach[slot]) = (1e6f, 1e6f, 1e6f, 1f);
+            colour[slot] = Vector3.Zero;
+        }
+        _glowsSent[0] = new Vector4(x[0], x[1], x[2], x[3]);
+        _glowsSent[1] = new Vector4(y[0], y[1], y[2], y[3]);
+        _glowsSent[2] = new Vector4(z[0], z[1], z[2], z[3]);
+        _glowsSent[3] = new Vector4(inverseReach[0], inverseReach[1], inverseReach[2], inverseReach[3]);
+        _glowsSent[4] = new Vector4(colour[0].X, colour[1].X, colour[2].X, colour[3].X);
+        _glowsSent[5] = new Vector4(colour[0].Y, colour[1].Y, colour[2].Y, colour[3].Y);
+        _glowsSent[6] = new Vector4(colour[0].Z, colour[1].Z, colour[2].Z, colour[3].Z);
+        fixed (Vector4* values = _glowsSent)
+        {
+            Raylib.SetShaderValueV(Shader, _glowValues, values, ShaderUniformDataType.Vec4, _glowsSent.Length);
         }
     }
 
