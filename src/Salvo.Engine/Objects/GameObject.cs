@@ -174,7 +174,7 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive)
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
         if (!includeInactive && !activeInHierarchy)
