@@ -35,7 +35,8 @@ internal static class BusyLevel
     /// <summary>A headless run of the whole game on the level, played until the player is in steady play.</summary>
     public static HeadlessHost StartHeadless(PlayPlan plan)
     {
-        var host = GameHost.CreateHeadless(startScene: null);
+        // The in-memory log is bounded as the window's is: a test host's keep-everything log would grow with the run.
+        var host = GameHost.CreateHeadless(startScene: null, logCapacity: Salvo.Engine.RaylibBackend.DesktopHost.LogCapacity);
         Enter(plan);
         host.Step();
         if (!host.RunUntil(() => BenchPlayer.Instance is { Ready: true }, 600))

@@ -136,7 +136,7 @@ internal sealed class CombatDriver
         {
             var near = _enemies[_random.Next(_enemies.Count)].transform.position;
             var spot = new Vector3(near.X + ((_random.NextSingle() - 0.5f) * 30f), height, near.Z + ((_random.NextSingle() - 0.5f) * 30f));
-            alive.Add(EngineObject.Instantiate(template, spot, Rotation.Euler(80f, 180f, 0f)));
+            alive.Add(PrefabPool.Spawn(template, spot, Rotation.Euler(80f, 180f, 0f)));
         }
     }
 }

@@ -16,13 +16,16 @@ public sealed class DesktopHost : IDisposable
     private bool _disposed;
     private string? _pendingCapture;
 
+    /// <summary>Log lines the window keeps in memory.</summary>
+    public const int LogCapacity = 4096;
+
     public DesktopHost(HostOptions options, WindowOptions window)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(window);
         _window = window;
         // The log file keeps everything; memory keeps the recent lines only, however long the session runs.
-        Log = new RecordingSink(capacity: 4096);
+        Log = new RecordingSink(LogCapacity);
         _world = WorldSetup.Create(options, options.DataFolder ?? DataFolders.DataFolder(), window.Width, window.Height, Log);
         WindowWidth = window.Width;
         WindowHeight = window.Height;

@@ -24,7 +24,7 @@ public sealed class HeadlessHost : IDisposable
         }
         try
         {
-            Log = new RecordingSink();
+            Log = new RecordingSink(options.LogCapacity);
             if (options.DataFolder is null)
             {
                 _ownedDataFolder = Path.Combine(Path.GetTempPath(), "salvo-test-" + Guid.NewGuid().ToString("N"));

@@ -24,6 +24,9 @@ public sealed class HostOptions
     /// <summary>Also write log lines to the console.</summary>
     public bool LogToConsole { get; init; }
 
+    /// <summary>Log lines a headless host keeps in memory (the newest ones); unbounded unless set, so a test reads a whole run.</summary>
+    public int LogCapacity { get; init; } = int.MaxValue;
+
     /// <summary>Extra sinks (for example a file sink).</summary>
     public IReadOnlyList<ILogSink> ExtraSinks { get; init; } = [];
 }

@@ -44,6 +44,8 @@ internal sealed class World
 
     public Destroyer Destroyer { get; }
 
+    public PoolRegistry Pools { get; } = new();
+
     public SceneState Scenes { get; }
 
     public InputState Input { get; } = new();
@@ -100,6 +102,7 @@ internal sealed class World
         Invokes.Clear();
         Coroutines.Clear();
         Destroyer.Clear();
+        Pools.Clear();
         PendingStart.Clear();
         Physics.Clear();
         WebRequests.Clear();

@@ -19,8 +19,9 @@ internal static class Activation
         go.ActiveInHierarchyCache = now;
         if (!go.World.IsBuilding)
         {
-            var components = go.Components.ToArray();
-            foreach (var c in components)
+            // Steps may add or remove components and children: walk a copy.
+            using var components = RentedCopy<Component>.Of(go.Components);
+            foreach (var c in components.Items)
             {
                 if (c.IsDestroyed)
                 {
@@ -39,7 +40,8 @@ internal static class Activation
                 }
             }
         }
-        foreach (var child in go.transform.Children.ToArray())
+        using var children = RentedCopy<Transform>.Of(go.transform.Children);
+        foreach (var child in children.Items)
         {
             Apply(child.gameObject, go.ActiveInHierarchyCache);
         }
@@ -103,13 +105,15 @@ internal static class Activation
     /// <summary>Wakes and enables every active object of a freshly built scene, in creation order.</summary>
     public static void ActivateBuilt(IReadOnlyList<GameObject> objects)
     {
-        foreach (var go in objects)
+        for (var i = 0; i < objects.Count; i++)
         {
+            var go = objects[i];
             if (go.IsDestroyed || !go.activeInHierarchy)
             {
                 continue;
             }
-            foreach (var c in go.Components.ToArray())
+            using var components = RentedCopy<Component>.Of(go.Components);
+            foreach (var c in components.Items)
             {
                 if (!c.IsDestroyed && go.activeInHierarchy)
                 {

@@ -5,8 +5,44 @@ namespace Salvo.Engine;
 /// <summary>Clones an object hierarchy: every component is made anew and given the original's scene-set values.</summary>
 internal static class Cloner
 {
+    private const string CloneSuffix = "(Clone)";
+
+    /// <summary>Records free for the next clone; a clone made while another one wakes takes a record of its own.</summary>
+    [ThreadStatic]
+    private static Stack<CloneRecord>? t_spare;
+
     public static T Clone<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent)
         where T : EngineObject
+    {
+        var spare = t_spare ??= new Stack<CloneRecord>();
+        var record = spare.Count > 0 ? spare.Pop() : new CloneRecord();
+        try
+        {
+            var clone = (T)Build(original, position, rotation, parent, record)!;
+            Activate(record);
+            return clone;
+        }
+        finally
+        {
+            record.Clear();
+            spare.Push(record);
+        }
+    }
+
+    /// <summary>Clones <paramref name="original"/> into <paramref name="record"/>, which the caller keeps; nothing wakes yet.</summary>
+    public static void BuildKept(GameObject original, Vector3 position, Quaternion rotation, CloneRecord record) =>
+        Build(original, position, rotation, null, record);
+
+    /// <summary>Wakes and enables what <paramref name="record"/> made, unless a scene is being built.</summary>
+    public static void Activate(CloneRecord record)
+    {
+        if (!World.Current.IsBuilding)
+        {
+            Activation.ActivateBuilt(record.Created);
+        }
+    }
+
+    private static EngineObject? Build(EngineObject original, Vector3? position, Quaternion? rotation, Transform? parent, CloneRecord record)
     {
         ArgumentNullException.ThrowIfNull(original);
         var sourceRoot = original as GameObject ?? (original as Component)?.gameObject
@@ -16,25 +52,16 @@ internal static class Cloner
             throw new ArgumentException($"cannot clone '{sourceRoot.name}': it was destroyed", nameof(original));
         }
         var world = World.Current;
-        var map = new CloneMap();
-        var created = new List<GameObject>();
-        var pairs = new List<(Component Source, Component Clone)>();
-        var root = CloneTree(sourceRoot, parent, map, created, pairs);
-        root.name = sourceRoot.name + "(Clone)";
-        foreach (var (source, clone) in pairs)
+        var map = record.Map;
+        var root = CloneTree(sourceRoot, parent, record);
+        root.name = sourceRoot.name + CloneSuffix;
+        foreach (var (source, clone) in record.Pairs)
         {
             clone.CopyFrom(source, map);
         }
-        root.transform.localPosition = sourceRoot.transform.localPosition;
-        root.transform.localRotation = sourceRoot.transform.localRotation;
-        root.transform.localScale = sourceRoot.transform.localScale;
-        if (position is { } p)
-        {
-            root.transform.rotation = rotation ?? Quaternion.Identity;
-            root.transform.position = p;
-        }
+        Place(root.transform, sourceRoot.transform, position, rotation);
         var persistent = parent?.gameObject.IsPersistent ?? false;
-        foreach (var go in created)
+        foreach (var go in record.Created)
         {
             go.SceneHandle = persistent ? World.PersistentSceneHandle : world.Scenes.ActiveHandle;
         }
@@ -43,22 +70,85 @@ internal static class Cloner
             root.MarkPersistent();
         }
         SetHierarchyState(root.transform, parent?.gameObject.activeInHierarchy ?? true);
-        if (!world.IsBuilding)
-        {
-            Activation.ActivateBuilt(created);
-        }
-        return (T)map.Map((EngineObject)original)!;
+        return map.Map(original);
     }
 
-    private static GameObject CloneTree(GameObject source, Transform? parent, CloneMap map, List<GameObject> created, List<(Component, Component)> pairs)
+    /// <summary>
+    /// Sets a pooled clone back to its template's values (names, tags, layers, active flags, every copied component
+    /// value) and places it; its behaviours will start again. It stays inactive: the caller activates it.
+    /// </summary>
+    public static void Refill(CloneRecord record, Vector3 position, Quaternion rotation)
     {
+        var world = World.Current;
+        for (var i = 0; i < record.Created.Count; i++)
+        {
+            var source = record.Sources[i];
+            var go = record.Created[i];
+            if (i > 0)
+            {
+                go.name = source.name;
+            }
+            else if (!IsCloneName(go.name, source.name))
+            {
+                go.name = source.name + CloneSuffix;
+            }
+            go.tag = source.tag;
+            go.layer = source.layer;
+            go.SceneHandle = world.Scenes.ActiveHandle;
+            go.IsDestroyPending = false;
+            if (i > 0)
+            {
+                go.SetActiveRaw(source.activeSelf);
+            }
+        }
+        var map = record.Map;
+        map.Refilling = true;
+        try
+        {
+            foreach (var (source, clone) in record.Pairs)
+            {
+                clone.CopyFrom(source, map);
+                if (clone is Behaviour b)
+                {
+                    b.Started = false;
+                }
+            }
+        }
+        finally
+        {
+            map.Refilling = false;
+        }
+        Place(record.Root.transform, record.Sources[0].transform, position, rotation);
+    }
+
+    private static bool IsCloneName(string name, string sourceName) =>
+        name.Length == sourceName.Length + CloneSuffix.Length
+        && name.StartsWith(sourceName, StringComparison.Ordinal)
+        && name.EndsWith(CloneSuffix, StringComparison.Ordinal);
+
+    private static void Place(Transform root, Transform source, Vector3? position, Quaternion? rotation)
+    {
+        root.localPosition = source.localPosition;
+        root.localRotation = source.localRotation;
+        root.localScale = source.localScale;
+        if (position is { } p)
+        {
+            root.rotation = rotation ?? Quaternion.Identity;
+            root.position = p;
+        }
+    }
+
+    private static GameObject CloneTree(GameObject source, Transform? parent, CloneRecord record)
+    {
+        var map = record.Map;
         var go = new GameObject(source.name) { tag = source.tag, layer = source.layer };
         go.SetActiveRaw(source.activeSelf);
         go.transform.SetParentRaw(parent);
         map.Add(source, go);
         map.Add(source.transform, go.transform);
-        pairs.Add((source.transform, go.transform));
-        created.Add(go);
+        record.Pairs.Add((source.transform, go.transform));
+        record.Sources.Add(source);
+        record.Created.Add(go);
         foreach (var c in source.Components)
         {
             if (c is Transform || c.IsDestroyed)
@@ -70,13 +160,13 @@ internal static class Cloner
             go.Components.Add(clone);
             clone.OnAttached();
             map.Add(c, clone);
-            pairs.Add((c, clone));
+            record.Pairs.Add((c, clone));
         }
         foreach (var child in source.transform.Children)
         {
             if (!child.IsDestroyed)
             {
-                CloneTree(child.gameObject, go.transform, map, created, pairs);
+                CloneTree(child.gameObject, go.transform, record);
             }
         }
         return go;

@@ -17,6 +17,8 @@ public abstract class Component : EngineObject
 
     internal bool IsAttached => _gameObject is not null;
 
+    internal override bool IsGone => IsDestroyed || _gameObject is { PoolOwner.Parked: true };
+
     /// <summary>A component is named after its object.</summary>
     public override string name
     {

@@ -4,7 +4,8 @@ namespace Salvo.Engine;
 internal sealed class Destroyer
 {
     private readonly List<EngineObject> _pending = [];
-    private readonly List<(EngineObject Target, double Due)> _delayed = [];
+    private readonly List<(EngineObject Target, double Due, PooledInstance? Owner, int Life)> _delayed = [];
+    private readonly Stack<List<GameObject>> _spareLists = new();
     private readonly World _world;
 
     public Destroyer(World world) => _world = world;
@@ -16,9 +17,16 @@ internal sealed class Destroyer
             Debug.LogError($"Destroying the transform of '{obj.name}' is not permitted; destroy the game object instead");
             return;
         }
+        var owner = PoolOwnerOf(obj);
+        if (owner is { Parked: true })
+        {
+            // Already handed back to its pool: as good as destroyed.
+            return;
+        }
         if (delay > 0f)
         {
-            _delayed.Add((obj, _world.Clock.Time + delay));
+            // A pooled clone's delayed destroy belongs to the life it was asked in; a later life does not inherit it.
+            _delayed.Add((obj, _world.Clock.Time + delay, owner, owner?.Life ?? 0));
             return;
         }
         if (obj.IsDestroyPending)
@@ -39,9 +47,13 @@ internal sealed class Destroyer
         var now = _world.Clock.Time;
         for (var i = _delayed.Count - 1; i >= 0; i--)
         {
-            if (_delayed[i].Due <= now)
+            var (target, due, owner, life) = _delayed[i];
+            if (owner is not null && owner.Life != life)
             {
-                var target = _delayed[i].Target;
+                _delayed.RemoveAt(i);
+            }
+            else if (due <= now)
+            {
                 _delayed.RemoveAt(i);
                 Request(target, 0f);
             }
@@ -55,6 +67,9 @@ internal sealed class Destroyer
         {
             switch (_pending[i])
             {
+                case GameObject { PoolOwner: { } owner } go when owner.Root == go:
+                    owner.Park();
+                    break;
                 case GameObject go:
                     DestroyNow(go);
                     break;
@@ -72,13 +87,15 @@ internal sealed class Destroyer
         {
             return;
         }
-        var all = go.transform.SelfAndDescendants().Select(t => t.gameObject).ToList();
+        var all = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+        go.transform.CollectSelfAndDescendants(all);
         foreach (var g in all)
         {
             if (g.activeInHierarchy)
             {
                 g.ActiveInHierarchyCache = false;
-                foreach (var c in g.Components.ToArray())
+                using var components = RentedCopy<Component>.Of(g.Components);
+                foreach (var c in components.Items)
                 {
                     c.OnBecameInactive();
                 }
@@ -86,7 +103,8 @@ internal sealed class Destroyer
         }
         foreach (var g in all)
         {
-            foreach (var c in g.Components.ToArray())
+            using var components = RentedCopy<Component>.Of(g.Components);
+            foreach (var c in components.Items)
             {
                 c.IsDestroyed = true;
                 c.OnDestroyed();
@@ -95,7 +113,16 @@ internal sealed class Destroyer
             _world.Objects.Remove(g);
         }
         go.transform.parent?.RemoveChildLink(go.transform);
+        all.Clear();
+        _spareLists.Push(all);
     }
+
+    private static PooledInstance? PoolOwnerOf(EngineObject obj) => obj switch
+    {
+        GameObject go => go.PoolOwner,
+        Component { IsAttached: true } c => c.gameObject.PoolOwner,
+        _ => null,
+    };
 
     private static void DestroyComponentNow(Component c)
     {

@@ -22,10 +22,13 @@ public abstract class EngineObject
     /// <summary>True from the Destroy call until the destruction takes effect at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
-    /// <summary>An object reads as false once it is destroyed, as game code expects of a scene reference.</summary>
-    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    /// <summary>Destroyed, or handed back to a pool: a reference to it reads as false until the pool hands it out again.</summary>
+    internal virtual bool IsGone => IsDestroyed;
 
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsDestroyed;
+    /// <summary>An object reads as false once it is destroyed (or returned to its pool), as game code expects of a scene reference.</summary>
+    public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.IsGone;
+
+    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.IsGone;
 
     public override string ToString() => $"{name} ({GetType().Name})";
 

@@ -35,6 +35,12 @@ public sealed class GameObject : EngineObject
 
     internal int ObjectIndex { get; set; } = -1;
 
+    /// <summary>The pooled clone this object is part of (its root or a descendant), else null.</summary>
+    internal PooledInstance? PoolOwner { get; set; }
+
+    /// <summary>Destroyed, or part of a pooled clone waiting in its pool.</summary>
+    internal override bool IsGone => IsDestroyed || PoolOwner is { Parked: true };
+
     public Transform transform { get; }
 
     public GameObject gameObject => this;
@@ -168,7 +174,7 @@ public sealed class GameObject : EngineObject
         return [.. list];
     }
 
-    private void CollectInChildren<T>(List<T> list, bool includeInactive)
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
         if (!includeInactive && !activeInHierarchy)
@@ -230,10 +236,11 @@ public sealed class GameObject : EngineObject
 
     internal void MarkPersistent()
     {
-        foreach (var t in transform.SelfAndDescendants())
+        IsPersistent = true;
+        SceneHandle = World.PersistentSceneHandle;
+        foreach (var child in transform.Children)
         {
-            t.gameObject.IsPersistent = true;
-            t.gameObject.SceneHandle = World.PersistentSceneHandle;
+            child.gameObject.MarkPersistent();
         }
     }
 }

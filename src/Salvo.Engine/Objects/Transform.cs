@@ -25,7 +25,7 @@ public sealed class Transform : Component
 
     public Transform? parent { get; private set; }
 
-    internal IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> Children => _children;
 
     public int childCount => _children.Count;
 
@@ -319,15 +319,13 @@ public sealed class Transform : Component
         }
     }
 
-    internal IEnumerable<Transform> SelfAndDescendants()
+    /// <summary>Adds this object and every descendant (depth first, parents before children) to <paramref name="into"/>.</summary>
+    internal void CollectSelfAndDescendants(List<GameObject> into)
     {
-        yield return this;
+        into.Add(gameObject);
         foreach (var c in _children)
         {
-            foreach (var d in c.SelfAndDescendants())
-            {
-                yield return d;
-            }
+            c.CollectSelfAndDescendants(into);
         }
     }
 

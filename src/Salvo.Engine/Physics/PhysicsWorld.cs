@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Salvo.Engine;
@@ -18,6 +19,9 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly List<PhysicsEvent> _events = [];
     private readonly TriggerTracker _triggerTracker = new();
     private readonly ContactTracker _contactTracker = new();
+    private readonly Stack<JRigidBody> _spareBodies = new();
+    private readonly List<Collider> _scratchColliders = [];
+    private BodyDefaults? _defaults;
     private JWorld? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private int _syncedStamp = -1;
@@ -166,13 +170,23 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         rigidbody.Link = link;
         rigidbody.Configure(link.Body);
         // Colliders already in the world whose nearest rigid body is now this one move into its body.
-        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>())
+        var colliders = _scratchColliders;
+        colliders.Clear();
+        rigidbody.gameObject.CollectInChildren(colliders, includeInactive: false);
+        try
         {
-            if (collider.Link is { } old && old != link && FindLiveRigidbody(collider.transform) == rigidbody)
+            foreach (var collider in colliders)
             {
-                RemoveCollider(collider);
-                Attach(collider, link);
+                if (collider.Link is { } old && old != link && FindLiveRigidbody(collider.transform) == rigidbody)
+                {
+                    RemoveCollider(collider);
+                    Attach(collider, link);
+                }
             }
+        }
+        finally
+        {
+            colliders.Clear();
         }
         UpdateMass(link);
     }
@@ -183,15 +197,15 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         {
             return;
         }
-        var colliders = link.Colliders.ToArray();
-        foreach (var c in colliders)
+        using var colliders = RentedCopy<Collider>.Of(link.Colliders);
+        foreach (var c in colliders.Items)
         {
             Detach(c);
         }
         RemoveLink(link);
         rigidbody.Link = null;
         // Colliders that stay active fall back to a rigid body higher up, or become static.
-        foreach (var c in colliders)
+        foreach (var c in colliders.Items)
         {
             if (c.isActiveAndEnabled && c.gameObject.activeInHierarchy)
             {
@@ -247,6 +261,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         _events.Clear();
         _triggerTracker.Clear();
         _contactTracker.Clear();
+        _spareBodies.Clear();
         _world?.Dispose();
         _world = null;
     }
@@ -263,7 +278,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
 
     private BodyLink CreateLink(Transform root, Rigidbody? rigidbody)
     {
-        var body = Jitter.CreateRigidBody();
+        var body = TakeBody();
         var link = new BodyLink(this, body, root, rigidbody)
         {
             SyncedVersion = root.Version,
@@ -293,8 +308,39 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         link.Index = -1;
         if (_world is not null && !_world.IsDisposed)
         {
-            _world.Remove(link.Body);
+            RetireBody(link.Body);
         }
+    }
+
+    /// <summary>
+    /// A body for a new link: a retired one when there is one, set back to a fresh body's settings, else a new one.
+    /// Bodies come and go with every object that is activated and deactivated; reusing them keeps that free of garbage.
+    /// </summary>
+    private JRigidBody TakeBody()
+    {
+        if (_spareBodies.Count == 0)
+        {
+            var fresh = Jitter.CreateRigidBody();
+            _defaults ??= BodyDefaults.Of(fresh);
+            return fresh;
+        }
+        var body = _spareBodies.Pop();
+        _defaults!.Apply(body);
+        return body;
+    }
+
+    /// <summary>Takes a body out of play without removing it from the library world: shapeless, static and asleep, it touches nothing.</summary>
+    private void RetireBody(JRigidBody body)
+    {
+        if (body.Shapes.Count > 0)
+        {
+            _world!.Remove(body);
+            return;
+        }
+        body.Tag = null;
+        // Going static clears the velocities and puts the body to sleep.
+        body.MotionType = MotionType.Static;
+        _spareBodies.Push(body);
     }
 
     private void Attach(Collider collider, BodyLink link)
@@ -340,8 +386,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private void RebuildShapes(BodyLink link)
     {
         link.BuiltScale = link.Root.lossyScale;
-        var colliders = link.Colliders.ToArray();
-        foreach (var c in colliders)
+        using var colliders = RentedCopy<Collider>.Of(link.Colliders);
+        foreach (var c in colliders.Items)
         {
             Detach(c);
             Attach(c, link);

@@ -322,5 +322,11 @@ public sealed class Rigidbody : Behaviour
         _drag = r._drag;
         _angularDrag = r._angularDrag;
         _constraints = r._constraints;
+        if (map.Refilling)
+        {
+            // A reused clone starts at rest, as a new one does.
+            _velocity = default;
+            _angularVelocity = default;
+        }
     }
 }

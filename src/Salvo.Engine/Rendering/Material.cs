@@ -19,9 +19,19 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(source);
         shader = source.shader;
+        CopyValuesFrom(source);
+    }
+
+    /// <summary>Takes every value of <paramref name="source"/>, keeping this material's own slot tables.</summary>
+    internal void CopyValuesFrom(Material source)
+    {
+        shader = source.shader;
         name = source.name;
         color = source.color;
         transparent = source.transparent;
+        _textures.Clear();
+        _floats.Clear();
+        _colors.Clear();
         foreach (var (k, v) in source._textures)
         {
             _textures[k] = v;

@@ -9,7 +9,12 @@ public abstract class Renderer : Behaviour
     public Material? sharedMaterial
     {
         get => _material;
-        set => _material = value;
+        set
+        {
+            _material = value;
+            // A renderer now drawing a shared material must copy it again before its own edits.
+            OwnsMaterial = false;
+        }
     }
 
     /// <summary>This renderer's own material: the first read gives it a private copy, so edits touch only it.</summary>
@@ -44,6 +49,12 @@ public abstract class Renderer : Behaviour
     {
         base.CopyFrom(source, map);
         var r = (Renderer)source;
+        if (map.Refilling && OwnsMaterial && _material is not null && r._material is not null && !ReferenceEquals(_material, r._material))
+        {
+            // A reused clone keeps the copy it asked for earlier, set back to the original's values.
+            _material.CopyValuesFrom(r._material);
+            return;
+        }
         // A clone shares the original's material until it asks for its own copy.
         _material = r._material;
         OwnsMaterial = false;

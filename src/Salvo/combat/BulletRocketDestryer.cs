@@ -30,6 +30,6 @@ public class BulletRocketDestryer : Behaviour
             Debug.LogWarning($"BulletRocketDestryer on '{name}': spawn point {mypos} is missing");
             return;
         }
-        Instantiate(Missile, point.transform.position, point.transform.rotation);
+        PrefabPool.Spawn(Missile, point.transform.position, point.transform.rotation);
     }
 }

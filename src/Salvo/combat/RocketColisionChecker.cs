@@ -62,7 +62,7 @@ public class RocketColisionChecker : Behaviour
         yield return new WaitForSecondsRealtime(FreezeRealSeconds);
         if (BulletRocket is not null)
         {
-            Instantiate(BulletRocket, enemy.transform.position, Quaternion.Identity);
+            PrefabPool.Spawn(BulletRocket, enemy.transform.position, Quaternion.Identity);
         }
         enemy.SetActive(false);
         Time.timeScale = 1f;

@@ -19,7 +19,7 @@ public class Rocketbombing : Behaviour
 
     public static Rocketbombing? instance;
 
-    /// <summary>The rocket template; each shot clones it.</summary>
+    /// <summary>The rocket template; each shot takes a clone of it from its pool.</summary>
     public Rigidbody? bullet;
 
     public Transform? muzzlePoint;
@@ -117,7 +117,7 @@ public class Rocketbombing : Behaviour
             Debug.LogError($"Rocketbombing on '{name}': no rocket template or muzzle, nothing launched");
             return;
         }
-        var rocket = Instantiate(bullet, muzzlePoint.position, muzzlePoint.rotation);
+        var rocket = PrefabPool.Spawn(bullet, muzzlePoint.position, muzzlePoint.rotation);
         rocket.velocity = muzzlePoint.forward * speed;
     }
 

@@ -10,8 +10,9 @@ public static class GameHost
     /// <summary>Raised after a host is made and before its first scene is built; the platform layer installs its services here.</summary>
     public static event Action<HostContext>? Configuring;
 
-    public static HostOptions Options(string? dataFolder, int? startScene, string? assetFolder = null, bool logToConsole = false, IReadOnlyList<ILogSink>? sinks = null) => new()
+    public static HostOptions Options(string? dataFolder, int? startScene, string? assetFolder = null, bool logToConsole = false, IReadOnlyList<ILogSink>? sinks = null, int logCapacity = int.MaxValue) => new()
     {
+        LogCapacity = logCapacity,
         Scenes = GameScenes.Create(),
         DataFolder = dataFolder,
         AssetFolder = assetFolder ?? DefaultAssetFolder,
@@ -25,9 +26,9 @@ public static class GameHost
     public static string DefaultAssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
     /// <summary>A headless run of the whole game, as tests and the bench use it. Scene 0 is built unless another (or none) is asked for.</summary>
-    public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null, IReadOnlyList<ILogSink>? sinks = null)
+    public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null, IReadOnlyList<ILogSink>? sinks = null, int logCapacity = int.MaxValue)
     {
-        var host = new HeadlessHost(Options(dataFolder, null, sinks: sinks));
+        var host = new HeadlessHost(Options(dataFolder, null, sinks: sinks, logCapacity: logCapacity));
         ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings ?? new GameSettings();
