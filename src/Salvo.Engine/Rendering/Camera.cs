@@ -35,6 +35,20 @@ public sealed class Camera : Behaviour
     /// <summary>The part of the window it draws into, in 0..1 (x, y from the top-left, width, height).</summary>
     public Rect rect { get; set; } = new(0, 0, 1, 1);
 
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        base.CopyFrom(source, map);
+        var c = (Camera)source;
+        _fieldOfView = c._fieldOfView;
+        nearClipPlane = c.nearClipPlane;
+        farClipPlane = c.farClipPlane;
+        depth = c.depth;
+        cullingMask = c.cullingMask;
+        clearFlags = c.clearFlags;
+        backgroundColor = c.backgroundColor;
+        rect = c.rect;
+    }
+
     public float aspect => Screen.height > 0 ? (Screen.width * rect.width) / (Screen.height * rect.height) : 16f / 9f;
 
     /// <summary>The earliest created enabled camera tagged "MainCamera", or null.</summary>

@@ -114,4 +114,23 @@ public class CameraTests
         Assert.NotNull(Camera.main);
         Assert.Single(World.Current.Cameras);
     }
+    [Fact]
+    public void A_cloned_camera_keeps_every_setting_of_its_template()
+    {
+        using var host = new HeadlessHost();
+        var template = MakeCamera("KillCam", 4);
+        template.fieldOfView = 55f;
+        template.nearClipPlane = 0.1f;
+        template.farClipPlane = 900f;
+        template.cullingMask = 1 << 3;
+        template.clearFlags = CameraClearFlags.SolidColor;
+        template.backgroundColor = new Color(0.1f, 0.2f, 0.3f);
+        template.rect = new Rect(0.5f, 0f, 0.5f, 0.5f);
+
+        var clone = EngineObject.Instantiate(template.gameObject).GetComponent<Camera>()!;
+
+        Assert.Equal(
+            (55f, 0.1f, 900f, 4f, 1 << 3, CameraClearFlags.SolidColor, new Color(0.1f, 0.2f, 0.3f), new Rect(0.5f, 0f, 0.5f, 0.5f)),
+            (clone.fieldOfView, clone.nearClipPlane, clone.farClipPlane, clone.depth, clone.cullingMask, clone.clearFlags, clone.backgroundColor, clone.rect));
+    }
 }
