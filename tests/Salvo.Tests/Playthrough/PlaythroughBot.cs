@@ -55,9 +55,24 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     public static bool Shown(string name) =>
         EngineObject.FindObjectsOfType<Transform>().Any(t => t.name == name && t.gameObject.activeInHierarchy);
 
-    /// <summary>Runs frames until the button is shown and can be pressed; false when it never is.</summary>
-    public bool WaitFor(string nameOrLabel, float seconds) =>
-        host.RunUntil(() => Find(nameOrLabel) is { interactable: true }, Frames(seconds));
+    /// <summary>
+    /// Runs frames until the button is shown and can be pressed; false when it never is. Pictures and files load on
+    /// worker threads in real time while the fixed clock races ahead, so on a cold first run the wait also lasts as
+    /// long in real time before it gives up.
+    /// </summary>
+    public bool WaitFor(string nameOrLabel, float seconds)
+    {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        while (!host.RunUntil(() => Find(nameOrLabel) is { interactable: true }, Frames(seconds)))
+        {
+            if (real.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+            Thread.Sleep(5);
+        }
+        return true;
+    }
 
     /// <summary>Waits for the button, then clicks the middle of its rectangle: press one frame, release the next.</summary>
     public void Press(string nameOrLabel, float waitSeconds = 15f)
