@@ -1,17 +1,18 @@
 namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
-/// An outlined text kept as a picture: its letters and their four dark shadow copies are drawn once into a texture,
-/// which then goes on screen as one quad a frame until the layout, the colour or the sub-pixel position changes.
-/// The picture holds premultiplied colour, so it blends onto the screen as the letters drawn straight there would;
-/// a fade tints the quad rather than drawing the letters again. A label that changes in two frames running is drawn
-/// straight until it holds still again.
+/// An outlined text kept as a picture: its letters and their four dark shadow copies are drawn once into a render
+/// texture, which then goes on screen as one quad a frame until the layout, the colour or the sub-pixel position
+/// changes. The picture holds premultiplied colour, so it blends onto the screen exactly as the letters drawn
+/// straight there would; a fade tints the quad rather than drawing the letters again. A label that changes in two
+/// frames running is drawn straight until it holds still again.
 /// </summary>
 internal sealed unsafe class OutlinedLabel : IDisposable
 {
     /// <summary>The largest picture made; bigger labels are drawn straight.</summary>
     public const int MaxSide = 4096;
 
+    private const int Grain = 64;
     private const byte ShadowAlpha = 190;
 
     // OpenGL blend factors and equation for drawing into the picture: colour blends as usual, coverage accumulates.
@@ -23,7 +24,7 @@ internal sealed unsafe class OutlinedLabel : IDisposable
     // Set once a render texture could not be made; from then on outlined texts are drawn straight.
     private static bool s_failed;
 
-    private Rl.Texture2D _picture;
+    private RenderTexture2D _target;
     private LabelKey _key;
     private LabelArea _area;
     private bool _valid;
@@ -48,12 +49,12 @@ internal sealed unsafe class OutlinedLabel : IDisposable
                 return false;
             }
         }
-        // The picture's rows run bottom to top, as the framebuffer held them.
-        var source = new Rectangle(0, 0, _area.Width, -_area.Height);
+        var texture = _target.Texture;
+        var source = new Rectangle(0, texture.Height - _area.Height, _area.Width, -_area.Height);
         var dest = new Rectangle(cornerX + _area.OffsetX, cornerY + _area.OffsetY, _area.Width, _area.Height);
         var opacity = (int)((Math.Clamp(color.a, 0f, 1f) * 255f) + 0.5f);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_picture, source, dest, Vector2.Zero, 0f, new Rl.Color(opacity, opacity, opacity, opacity));
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, new Rl.Color(opacity, opacity, opacity, opacity));
         Raylib.EndBlendMode();
         return true;
     }
@@ -95,12 +96,19 @@ internal sealed unsafe class OutlinedLabel : IDisposable
         }
         var (min, max) = Ink(glyphs, fonts);
         var area = LabelArea.Around(min, max, new Vector2(key.FractionX, key.FractionY));
-        // The letters go where they would on screen, less the whole pixels to the picture's corner.
-        var corner = new Vector2(key.FractionX - area.OffsetX, key.FractionY - area.OffsetY);
-        if (area.Width > MaxSide || area.Height > MaxSide || !Paint(glyphs, fonts, corner, key.Color, area.Width, area.Height))
+        if (area.Width > MaxSide || area.Height > MaxSide || !Reserve(area.Width, area.Height))
         {
             return false;
         }
+        // The letters go where they would on screen, less the whole pixels to the picture's corner.
+        var corner = new Vector2(key.FractionX - area.OffsetX, key.FractionY - area.OffsetY);
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Rl.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawGlyphs(glyphs, fonts, corner, key.Color, outline: true);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
         _area = area;
         _key = key;
         _valid = true;
@@ -131,46 +139,40 @@ internal sealed unsafe class OutlinedLabel : IDisposable
         return (min, max);
     }
 
-    /// <summary>
-    /// Draws the letters into a scratch render texture and keeps a plain copy of it: sampling a texture still
-    /// attached to a framebuffer slowed every later frame down by a third under a software rasteriser, so the
-    /// framebuffer lives only while the picture is made.
-    /// </summary>
-    private bool Paint(IReadOnlyList<PlacedGlyph> glyphs, FontSet fonts, Vector2 corner, Color color, int width, int height)
+    /// <summary>Makes sure the render texture holds at least this size, growing it in steps so small changes reuse it.</summary>
+    private bool Reserve(int width, int height)
     {
+        if (_target.Id != 0 && _target.Texture.Width >= width && _target.Texture.Height >= height)
+        {
+            return true;
+        }
         if (s_failed)
         {
             return false;
         }
-        var target = Raylib.LoadRenderTexture(width, height);
-        if (target.Id == 0 || target.Texture.Id == 0)
-        {
-            s_failed = true;
-            Debug.LogWarning($"Interface: could not make a {width}x{height} render texture for an outlined text; outlined texts are drawn letter by letter");
-            return false;
-        }
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Rl.Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawGlyphs(glyphs, fonts, corner, color, outline: true);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
+        var w = Math.Min(MaxSide, RoundUp(Math.Max(width, _target.Texture.Width)));
+        var h = Math.Min(MaxSide, RoundUp(Math.Max(height, _target.Texture.Height)));
         Release();
-        _picture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return _picture.Id != 0;
+        _target = Raylib.LoadRenderTexture(w, h);
+        if (_target.Id != 0 && _target.Texture.Id != 0)
+        {
+            return true;
+        }
+        s_failed = true;
+        Debug.LogWarning($"Interface: could not make a {w}x{h} render texture for an outlined text; outlined texts are drawn letter by letter");
+        _target = default;
+        return false;
     }
+
+    private static int RoundUp(int side) => (side + Grain - 1) / Grain * Grain;
 
     private void Release()
     {
-        if (_picture.Id != 0)
+        if (_target.Id != 0)
         {
-            Raylib.UnloadTexture(_picture);
+            Raylib.UnloadRenderTexture(_target);
         }
-        _picture = default;
+        _target = default;
         _valid = false;
     }
 
