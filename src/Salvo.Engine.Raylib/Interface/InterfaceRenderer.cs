@@ -13,7 +13,6 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
     private readonly List<Canvas> _canvases = [];
     private readonly List<Graphic> _graphics = [];
     private readonly Dictionary<Text, TextLayout> _layouts = [];
-    private readonly Dictionary<Text, OutlinedLabel> _labels = [];
     private readonly List<Text> _dead = [];
     private int _frame;
 
@@ -241,19 +240,28 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         {
             layout.Build(text, key, _fonts);
         }
+        var glyphs = layout.Glyphs;
         if (text.outline)
         {
-            if (!_labels.TryGetValue(text, out var label))
+            var shadow = new Rl.Color(0, 0, 0, (int)(190 * color.a));
+            for (var i = 0; i < glyphs.Count; i++)
             {
-                label = new OutlinedLabel();
-                _labels[text] = label;
-            }
-            if (label.Draw(layout, key, rect, color, _fonts, _frame))
-            {
-                return;
+                var g = glyphs[i];
+                var font = _fonts.For(g.Size, g.Bold);
+                var o = MathF.Max(1f, g.Size / 16f);
+                var p = new Vector2(rect.x + g.X, rect.y + g.Y);
+                Raylib.DrawTextCodepoint(font, g.Codepoint, p + new Vector2(-o, -o), g.Size, shadow);
+                Raylib.DrawTextCodepoint(font, g.Codepoint, p + new Vector2(o, -o), g.Size, shadow);
+                Raylib.DrawTextCodepoint(font, g.Codepoint, p + new Vector2(-o, o), g.Size, shadow);
+                Raylib.DrawTextCodepoint(font, g.Codepoint, p + new Vector2(o, o), g.Size, shadow);
             }
         }
-        OutlinedLabel.DrawGlyphs(layout.Glyphs, _fonts, new Vector2(rect.x, rect.y), color, text.outline);
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var c = g.UsesBaseColor ? color : g.Color with { a = g.Color.a * color.a };
+            Raylib.DrawTextCodepoint(_fonts.For(g.Size, g.Bold), g.Codepoint, new Vector2(MathF.Round(rect.x + g.X), MathF.Round(rect.y + g.Y)), g.Size, Coordinates.ToRaylib(c));
+        }
     }
 
     private void ForgetDestroyedTexts()
@@ -269,20 +277,8 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
         foreach (var text in _dead)
         {
             _layouts.Remove(text);
-            if (_labels.Remove(text, out var label))
-            {
-                label.Dispose();
-            }
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var label in _labels.Values)
-        {
-            label.Dispose();
-        }
-        _labels.Clear();
-        _layouts.Clear();
-    }
+    public void Dispose() => _layouts.Clear();
 }
