@@ -46,6 +46,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawBatch> _stale = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
+    private readonly TintedRun _run = new();
     private readonly IComparer<(float Distance, Renderer Renderer)> _farFirst = Comparer<(float Distance, Renderer Renderer)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
     private Rl.Material _plainMaterial;
     private int _frame;
@@ -289,11 +290,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var shader = Program(mode, (shading & Fogged) != 0, instanced: true)!;
         Prepare(shader, material, material.color);
         shader.SetPoints(_lighting, glows);
+        SetInstanceColorWhite(shader);
         fixed (Matrix4x4* transforms = &batch.Transforms[start])
         {
             Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, count);
         }
         DrawCalls++;
+    }
+
+    /// <summary>Copies drawn without colours of their own take white in the instanced program's colour attribute.</summary>
+    private static void SetInstanceColorWhite(SceneShader shader)
+    {
+        if (shader.InstanceColorLocation >= 0)
+        {
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(shader.InstanceColorLocation, &white, (int)ShaderAttributeDataType.Vec4, 1);
+        }
     }
 
     private void DrawSingle(Mesh mesh, Rl.Mesh gpuMesh, Material material, in Matrix4x4 transform, int shading)
@@ -378,20 +390,96 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _blended.Sort(_farFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, renderer) in _blended)
+        for (var i = 0; i < _blended.Count; i++)
         {
+            var renderer = _blended[i].Renderer;
             if (renderer is SpriteRenderer sprite)
             {
                 DrawSprite(sprite, camera);
+                continue;
             }
-            else if (renderer is MeshRenderer { mesh: { } mesh })
+            if (renderer is not MeshRenderer { mesh: { } mesh })
             {
-                var material = renderer.sharedMaterial ?? _fallbackMaterial;
-                var placement = renderer.transform.localToWorldMatrix;
-                DrawSingle(mesh, _gpu.Mesh(mesh), material, Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: false));
+                continue;
             }
+            var material = renderer.sharedMaterial ?? _fallbackMaterial;
+            var placement = renderer.transform.localToWorldMatrix;
+            var shading = Shading(mesh, placement, material, solid: false);
+            _run.Start(mesh);
+            _run.Add(Coordinates.ToRaylib(placement), material, shading);
+            // The copies right behind it in the order join it while only their colour differs.
+            while (i + 1 < _blended.Count && _blended[i + 1].Renderer is MeshRenderer { mesh: { } next } nextRenderer && next.Id == mesh.Id)
+            {
+                var nextMaterial = nextRenderer.sharedMaterial ?? _fallbackMaterial;
+                if (MainTexture(nextMaterial) != MainTexture(material) || IsLit(nextMaterial) != IsLit(material))
+                {
+                    break;
+                }
+                var nextPlacement = nextRenderer.transform.localToWorldMatrix;
+                var nextShading = Shading(mesh, nextPlacement, nextMaterial, solid: false);
+                if (!SameVariant(shading, nextShading))
+                {
+                    break;
+                }
+                _run.Add(Coordinates.ToRaylib(nextPlacement), nextMaterial, nextShading);
+                i++;
+            }
+            DrawRun(_run);
+            _run.Clear();
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Whether two copies draw with the same program: both with glows or both without, fog alike. Their glows may
+    /// differ; the draw takes all of them, and a glow adds nothing beyond its reach.
+    /// </summary>
+    private static bool SameVariant(int a, int b) => ((a & GlowBits) == 0) == ((b & GlowBits) == 0) && (a & ~GlowBits) == (b & ~GlowBits);
+
+    /// <summary>A run of transparent copies: one instanced draw with a colour per copy, or each on its own when it is one or the instanced program did not build.</summary>
+    private void DrawRun(TintedRun run)
+    {
+        var mesh = run.Mesh!;
+        var gpuMesh = _gpu.Mesh(mesh);
+        var shading = run.Shading;
+        var glows = shading & GlowBits;
+        var shader = run.Count > 1
+            ? Program(glows == 0 ? GlowShading.None : (shading & PerPixelGlows) != 0 ? GlowShading.PerPixel : GlowShading.PerVertex, (shading & Fogged) != 0, instanced: true)
+            : null;
+        if (shader is null || shader.InstanceColorLocation < 0 || !Rlgl.EnableVertexArray(gpuMesh.VaoId))
+        {
+            for (var i = 0; i < run.Count; i++)
+            {
+                DrawSingle(mesh, gpuMesh, run.Materials[i], run.Transforms[i], run.Count == 1 ? shading : Shading(mesh, Matrix4x4.Transpose(run.Transforms[i]), run.Materials[i], solid: false));
+            }
+            return;
+        }
+        // The colours go beside the transforms raylib attaches to the mesh's vertex array for the draw, one per copy.
+        var location = (uint)shader.InstanceColorLocation;
+        uint colors;
+        fixed (Vector4* values = run.Colors)
+        {
+            colors = Rlgl.LoadVertexBuffer(values, run.Count * sizeof(Vector4), false);
+        }
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Vector4), 0);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+
+        Prepare(shader, run.Materials[0], Color.white);
+        shader.SetPoints(_lighting, glows);
+        fixed (Matrix4x4* transforms = run.Transforms)
+        {
+            Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, run.Count);
+        }
+        DrawCalls++;
+
+        // Other draws of the mesh take the attribute's white default again.
+        Rlgl.EnableVertexArray(gpuMesh.VaoId);
+        Rlgl.DisableVertexAttribute(location);
+        Rlgl.DisableVertexArray();
+        Rlgl.UnloadVertexBuffer(colors);
     }
 
     private void DrawSprite(SpriteRenderer renderer, Camera camera)

@@ -18,6 +18,8 @@ internal sealed unsafe class SceneShader : IDisposable
         in vec4 vertexColor;
         #ifdef INSTANCED
         in mat4 instanceTransform;
+        // A copy's own tint: transparent copies whose colours differ share one draw (white when not fed).
+        in vec4 instanceColor;
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -52,7 +54,11 @@ internal sealed unsafe class SceneShader : IDisposable
             fragGlow = glowLight(world.xyz, normalize(fragNormal));
         #endif
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
+        #ifdef INSTANCED
+            fragColor = vertexColor * instanceColor;
+        #else
             fragColor = vertexColor;
+        #endif
         }
         """;
 
@@ -153,6 +159,7 @@ internal sealed unsafe class SceneShader : IDisposable
         {
             // raylib feeds per-instance matrices through the attribute at the model-matrix location.
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            InstanceColorLocation = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
         }
         _lighting = Raylib.GetShaderLocation(shader, "lighting");
         _uvRect = Raylib.GetShaderLocation(shader, "uvRect");
@@ -175,6 +182,9 @@ internal sealed unsafe class SceneShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The instanced variant's per-copy colour attribute; -1 on the single-mesh variants.</summary>
+    public int InstanceColorLocation { get; } = -1;
 
     /// <summary>The raylib material that carries the program; its diffuse map is set before each draw.</summary>
     public Rl.Material RaylibMaterial;
