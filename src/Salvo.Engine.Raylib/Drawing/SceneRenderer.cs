@@ -14,8 +14,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int BatchIdleFrames = 120;
 
     // A copy's shading bits: bits 0-3 the lighting's point lights that reach it, then these.
-    private const int GlowBits = (1 << SceneShader.MaxPointLights) - 1;
-    private const int Fogged = 1 << 29;
+    internal const int GlowBits = (1 << SceneShader.MaxPointLights) - 1;
+    internal const int Fogged = 1 << 29;
     private const int WideSurface = 1 << 30;
 
     // A surface is wide when it is this many times as long as its glows reach across.
@@ -411,13 +411,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             while (i + 1 < _blended.Count && _blended[i + 1].Renderer is MeshRenderer { mesh: { } next } nextRenderer && next.Id == mesh.Id)
             {
                 var nextMaterial = nextRenderer.sharedMaterial ?? _fallbackMaterial;
-                if (MainTexture(nextMaterial) != MainTexture(material) || IsLit(nextMaterial) != IsLit(material))
+                if (!_run.SharesLook(nextMaterial))
                 {
                     break;
                 }
                 var nextPlacement = nextRenderer.transform.localToWorldMatrix;
                 var nextShading = Shading(mesh, nextPlacement, nextMaterial, solid: false);
-                if (!SameVariant(shading, nextShading))
+                if (!_run.SharesProgram(nextShading))
                 {
                     break;
                 }
@@ -429,12 +429,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableDepthMask();
     }
-
-    /// <summary>
-    /// Whether two copies draw with the same program: both with glows or both without, fog alike. Their glows may
-    /// differ; the draw takes all of them, and a glow adds nothing beyond its reach.
-    /// </summary>
-    private static bool SameVariant(int a, int b) => ((a & GlowBits) == 0) == ((b & GlowBits) == 0) && (a & ~GlowBits) == (b & ~GlowBits);
 
     /// <summary>A run of transparent copies: one instanced draw with a colour per copy, or each on its own when it is one or the instanced program did not build.</summary>
     private void DrawRun(TintedRun run)
@@ -539,7 +533,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
-    private static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture("_AlbedoMap");
+    internal static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture("_AlbedoMap");
 
     /// <summary>Sprite and interface programs draw flat; everything else takes the light.</summary>
     internal static bool IsLit(Material material)

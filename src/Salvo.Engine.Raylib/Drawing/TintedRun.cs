@@ -42,6 +42,18 @@ internal sealed class TintedRun
         Shading |= shading;
     }
 
+    /// <summary>Whether a copy in this material looks like the run's first but for its colour: same texture, lit alike.</summary>
+    public bool SharesLook(Material material) =>
+        SceneRenderer.MainTexture(material) == SceneRenderer.MainTexture(Materials[0]) && SceneRenderer.IsLit(material) == SceneRenderer.IsLit(Materials[0]);
+
+    /// <summary>
+    /// Whether a copy shaded so draws with the run's program: with glows or without as the run is, fog alike. Its
+    /// glows may be others; the draw takes all of them, and a glow adds nothing beyond its reach.
+    /// </summary>
+    public bool SharesProgram(int shading) =>
+        ((shading & SceneRenderer.GlowBits) == 0) == ((Shading & SceneRenderer.GlowBits) == 0)
+        && (shading & ~SceneRenderer.GlowBits) == (Shading & ~SceneRenderer.GlowBits);
+
     /// <summary>Lets go of the materials so a run does not keep a finished effect's ones alive.</summary>
     public void Clear()
     {
