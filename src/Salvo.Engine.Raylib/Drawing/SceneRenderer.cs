@@ -444,7 +444,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             for (var i = 0; i < run.Count; i++)
             {
-                DrawSingle(mesh, gpuMesh, run.Materials[i], run.Transforms[i], run.Count == 1 ? shading : Shading(mesh, Matrix4x4.Transpose(run.Transforms[i]), run.Materials[i], solid: false));
+                DrawSingle(mesh, gpuMesh, run.Materials[i], run.Transforms[i], run.Shadings[i]);
             }
             return;
         }
@@ -469,7 +469,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawCalls++;
 
-        // Other draws of the mesh take the attribute's white default again.
+        // Later draws of the mesh read the attribute's default again, which the instanced solid copies set to white.
         Rlgl.EnableVertexArray(gpuMesh.VaoId);
         Rlgl.DisableVertexAttribute(location);
         Rlgl.DisableVertexArray();

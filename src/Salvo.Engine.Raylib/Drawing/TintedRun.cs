@@ -15,7 +15,10 @@ internal sealed class TintedRun
 
     public Material[] Materials = new Material[4];
 
-    /// <summary>The renderer's shading bits of all the copies together (their glows and fog).</summary>
+    /// <summary>Each copy's own shading bits (the renderer's: the glows that reach it, fog).</summary>
+    public int[] Shadings = new int[4];
+
+    /// <summary>The shading bits of all the copies together.</summary>
     public int Shading;
 
     public int Count;
@@ -34,10 +37,12 @@ internal sealed class TintedRun
             Array.Resize(ref Transforms, Count * 2);
             Array.Resize(ref Colors, Count * 2);
             Array.Resize(ref Materials, Count * 2);
+            Array.Resize(ref Shadings, Count * 2);
         }
         var c = Coordinates.ToRaylib(material.color);
         Colors[Count] = new Vector4(c.R, c.G, c.B, c.A) / 255f;
         Materials[Count] = material;
+        Shadings[Count] = shading;
         Transforms[Count++] = raylibMatrix;
         Shading |= shading;
     }
