@@ -3,6 +3,9 @@ namespace Salvo.Combat;
 /// <summary>A plane crash that hands the player over from the flying rig to the ground rig.</summary>
 public class ExplosionBigHitWithGround : Behaviour
 {
+    /// <summary>Tag of the ground pads a falling wreck blows up on.</summary>
+    public const string CrashPadTag = "PlaneDestroy";
+
     public GameObject? ExplosionBig;
     public GameObject? Plane;
     public GameObject? MainPlayer;
@@ -13,7 +16,7 @@ public class ExplosionBigHitWithGround : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.gameObject.CompareTag("PlaneDestroy"))
+        if (!collision.gameObject.CompareTag(CrashPadTag))
         {
             return;
         }

@@ -11,7 +11,7 @@ namespace Salvo.Content.Prefabs;
 /// </summary>
 public static class EnemyPrefabs
 {
-    public const string EnemyTag = "tank";
+    public const string EnemyTag = RaCastIn.EnemyTag;
 
     /// <summary>A jet flying a loop of points, starting at the first.</summary>
     public static GameObject Jet(string name, Vector3[] path, float speed, Transform? parent = null, bool stopAtWaypoints = false)

@@ -1,3 +1,4 @@
+using Salvo.Combat;
 using Salvo.Content.Levels;
 using Salvo.Content.Models;
 using Salvo.Content.Prefabs;
@@ -12,7 +13,7 @@ namespace Salvo.Content.Scenes.Gameplay;
 internal static class GameplayEnemies
 {
     /// <summary>Tag that the aiming ray and the rockets look for.</summary>
-    public const string EnemyTag = "tank";
+    public const string EnemyTag = RaCastIn.EnemyTag;
 
     public const float ModelScale = 1.4f;
 

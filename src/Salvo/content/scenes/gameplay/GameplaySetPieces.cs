@@ -13,7 +13,7 @@ namespace Salvo.Content.Scenes.Gameplay;
 /// </summary>
 internal static class GameplaySetPieces
 {
-    public const string CrashPadTag = "PlaneDestroy";
+    public const string CrashPadTag = ExplosionBigHitWithGround.CrashPadTag;
 
     /// <summary>The wreck's blast is made larger than a rocket's: it is the level's big moment.</summary>
     private const float CrashBlastSize = 4f;
