@@ -3,6 +3,11 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed class WindowOptions
 {
+    /// <summary>The smallest window the game lays out in; a smaller size asked for opens at this one.</summary>
+    public const int MinWidth = 320;
+
+    public const int MinHeight = 200;
+
     public string Title { get; init; } = "Salvo";
 
     public int Width { get; init; } = 1280;
