@@ -41,7 +41,14 @@ internal static class Program
         }
         var dataFolder = DataFolders.DataFolder(options.DataDir);
         var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
-        Directory.CreateDirectory(dataFolder);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The host says so in its log (and on stderr) and the save notice shows it; the game is played all the same.
+        }
         // The settings are read before the run's log opens; what they report is held and logged once it is open.
         GameSettings settings = null!;
         var early = EarlyLog.Around(() => settings = SettingsStore.Load(settingsPath));
@@ -51,9 +58,10 @@ internal static class Program
 
     private static int RunHeadless(CommandLine options, string dataFolder, GameSettings settings, EarlyLog early)
     {
-        using var log = new FileSink(dataFolder);
-        using var host = GameHost.CreateHeadless(dataFolder, null, settings, [log]);
-        early.Replay(alsoToStandardError: true);
+        using var log = OpenLog(dataFolder);
+        // Without a window there is no console log; its warnings and errors still reach stderr.
+        using var host = GameHost.CreateHeadless(dataFolder, null, settings, [log, new ConsoleSink(LogLevel.Warning)]);
+        early.Replay(alsoToStandardError: false);
         host.LoadSceneNow(options.Scene ?? 0);
         host.Step(options.Frames ?? HeadlessDefaultFrames);
         Console.WriteLine($"Salvo ran {host.Frame} frames of scene '{SceneManager.GetActiveScene().name}' headless.");
@@ -88,7 +96,7 @@ internal static class Program
             ScreenshotPath = options.Screenshot,
             Audio = !options.NoAudio,
         };
-        using var log = new FileSink(dataFolder);
+        using var log = OpenLog(dataFolder);
         using var host = GameHost.CreateDesktop(window, dataFolder, settings, [log]);
         early.Replay(alsoToStandardError: false);
         var code = host.Run(options.Scene ?? 0);
@@ -105,5 +113,16 @@ internal static class Program
             Console.WriteLine($"Salvo: saved a screenshot of frame {host.Frame} to {shot}");
         }
         return code;
+    }
+
+    /// <summary>This run's log file; one that cannot be written is said once on stderr and the run goes on without it.</summary>
+    private static FileSink OpenLog(string dataFolder)
+    {
+        var log = new FileSink(dataFolder);
+        if (log.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Salvo: this run has no log file: {failure}");
+        }
+        return log;
     }
 }
