@@ -3,8 +3,9 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// Runs the runtime in a native window: the same frame loop as the headless host, with the real clock, the mouse and
 /// keyboard, drawing and sound. Make it, let the game set itself up on <see cref="App"/>, then <see cref="Run"/>.
-/// Esc belongs to the game (pause), F11 switches full screen, F12 saves a screenshot into the data folder,
-/// and a screenshot run saves its last frame and stops.
+/// Esc belongs to the game (pause); the full-screen keys (F11) switch full screen, the screenshot keys (F12) save a
+/// screenshot into the data folder (both as <see cref="Screen"/> lists them), and a screenshot run saves its last frame
+/// and stops.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -119,12 +120,6 @@ public sealed class DesktopHost : IDisposable
                     _pendingCapture = null;
                     backend.CaptureNextFrame(asked);
                 }
-                else if (Raylib.IsKeyPressed(KeyboardKey.F12))
-                {
-                    var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");
-                    backend.CaptureNextFrame(path);
-                    Debug.Log($"Screenshot saved to {path}");
-                }
                 _world.App.Focused = Raylib.IsWindowFocused();
                 loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameStep));
                 if (frames == 1)
@@ -133,6 +128,7 @@ public sealed class DesktopHost : IDisposable
                     Debug.Log($"Window: first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
                 }
                 RememberSize();
+                WindowKeys(frames);
                 FrameEnded?.Invoke(frames);
             }
             if (_window.ScreenshotPath is not null && backend.CaptureFailed)
@@ -143,6 +139,34 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>The window's own bindings, read from the frame's input: the switch shows next frame, the shot is of the next frame.</summary>
+    private void WindowKeys(int frames)
+    {
+        var input = _world.Input;
+        if (AnyPressed(input, _world.Screen.FullScreenKeys))
+        {
+            _world.Screen.FullScreen = !_world.Screen.FullScreen;
+        }
+        if (_pendingCapture is null && AnyPressed(input, _world.Screen.ScreenshotKeys))
+        {
+            var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");
+            _pendingCapture = path;
+            Debug.Log($"Screenshot saved to {path}");
+        }
+    }
+
+    private static bool AnyPressed(InputState input, KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (key != KeyCode.None && input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void RememberSize()
