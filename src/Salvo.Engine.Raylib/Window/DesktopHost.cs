@@ -72,7 +72,8 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // High density: the window opens scaled to the monitor's content scale and raylib scales all drawing with it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_window.Vsync)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -95,7 +96,10 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
         var exitCode = 0;
-        using (var backend = new RaylibBackend(_window.Audio))
+        var scale = Raylib.GetWindowScaleDPI();
+        var fonts = new FontSet(FontPath(_window.InterfaceFont), FontPath(_window.InterfaceBoldFont), scale.X);
+        Debug.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at content scale {scale.X:0.##}, interface font '{Path.GetFileName(fonts.RegularPath ?? "built-in")}'");
+        using (var backend = new RaylibBackend(_window.Audio, fonts))
         {
             backend.InputFeed = InputFeed;
             var loop = new FrameLoop(_world, backend);
@@ -168,6 +172,8 @@ public sealed class DesktopHost : IDisposable
         }
         return false;
     }
+
+    private string FontPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(_world.App.AssetFolder, path);
 
     private void RememberSize()
     {
