@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
+using Xunit.Abstractions;
 using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Hosting;
@@ -12,7 +13,7 @@ using static Salvo.Tests.Support.TestAssets;
 namespace Salvo.Tests.Startup;
 
 /// <summary>What the log file and the console hold after real play and a real start-up: repeats counted, one line per missing server.</summary>
-public sealed partial class LogNoiseTests : IDisposable
+public sealed partial class LogNoiseTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "salvo-lognoise-" + Guid.NewGuid().ToString("N"));
 
@@ -54,6 +55,7 @@ public sealed partial class LogNoiseTests : IDisposable
         {
             Assert.False(lines[i] == lines[i - 1], $"line {i} repeats the one before: {lines[i]}");
         }
+        output.WriteLine($"level 1 won: {allInMemory} lines in memory ({inMemory} hits), {lines.Count} in the file");
     }
 
     [Fact]
