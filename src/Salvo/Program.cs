@@ -27,9 +27,9 @@ internal static class Program
             Console.WriteLine($"Salvo {CommandLine.VersionText()}");
             return 0;
         }
-        if (options.Scene is { } scene && GameScenes.Create().Get(scene) is null)
+        if (options.Scene is { } scene && GameScenes.Create() is var list && list.Get(scene) is null)
         {
-            var scenes = string.Join(", ", GameScenes.Create().All.Select(d => $"{d.BuildIndex} {d.Name}"));
+            var scenes = string.Join(", ", list.All.Select(d => $"{d.BuildIndex} {d.Name}"));
             Console.Error.WriteLine($"Salvo: there is no scene {scene}; the scenes are {scenes}");
             return 2;
         }
@@ -41,14 +41,7 @@ internal static class Program
         }
         var dataFolder = DataFolders.DataFolder(options.DataDir);
         var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The host says so in its log (and on stderr) and the save notice shows it; the game is played all the same.
-        }
+        // The log and the host make the data folder; one that cannot be made is said there, and the game is played all the same.
         // The settings are read before the run's log opens; what they report is held and logged once it is open.
         GameSettings settings = null!;
         var early = EarlyLog.Around(() => settings = SettingsStore.Load(settingsPath));

@@ -44,11 +44,11 @@ public sealed class SaveProblemNotice : Behaviour
         {
             _canvas = Ui.Canvas("SaveProblemCanvas", SortingOrder);
             _canvas.transform.SetParent(transform, false);
-            var panel = Ui.Panel(_canvas.transform, "Notice", Theme.PanelDark, Ui.TopCenter, new Vector2(960, 36), new Vector2(0, 6));
+            var panel = Ui.Panel(_canvas.transform, "Notice", Theme.PanelDark, Ui.TopCenter, new Vector2(980, 30), new Vector2(0, 2));
             panel.raycastTarget = false;
-            _label = Ui.Label(panel.transform, "Text", string.Empty, Theme.SmallSize, Ui.TopLeft, new Vector2(940, 36), new Vector2(10, 0), TextAnchor.MiddleLeft, Theme.Accent);
+            _label = Ui.Label(panel.transform, "Text", string.Empty, 18, Ui.TopLeft, new Vector2(960, 30), new Vector2(10, 0), TextAnchor.MiddleLeft, Theme.Accent);
         }
-        _label.text = Text(problem.Length > 90 ? problem[..90] + "..." : problem);
+        _label.text = Text(problem.Length > 72 ? problem[..72] + "..." : problem);
         _canvas.gameObject.SetActive(true);
     }
 }
