@@ -15,8 +15,12 @@ public class EveryLevelTests
     {
         using var host = Enter(index);
         var bot = new PlaythroughBot(host);
+        var watch = MotionWatch.Over(index);
         var won = bot.Win();
         Assert.True(won, bot.Describe());
+        // Every wave's travelling enemies kept travelling through the aiming, the shots and the kill cameras.
+        var (name, seconds) = watch.Longest();
+        Assert.True(seconds < MotionWatch.LongestPause, $"level {index}: {name} stood still for {seconds:0.00} s of play");
         Assert.Empty(bot.Faults());
     }
 
@@ -84,7 +88,8 @@ public class EveryLevelTests
         Assert.Empty(bot.Faults());
     }
 
-    private static HeadlessHost Enter(int index)
+    /// <summary>A fresh run (an empty data folder) with the level loaded as the level panel loads it.</summary>
+    internal static HeadlessHost Enter(int index)
     {
         var host = GameHost.CreateHeadless(startScene: null);
         GlobalScripts.CurrLevelIndex = index;
