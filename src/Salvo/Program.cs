@@ -51,6 +51,8 @@ internal static class Program
         {
             Width = options.Width ?? w.Width,
             Height = options.Height ?? w.Height,
+            MinWidth = WindowSettings.MinWidth,
+            MinHeight = WindowSettings.MinHeight,
             Fullscreen = options.Screenshot is null && w.Fullscreen,
             Vsync = w.Vsync,
             FrameCap = w.FrameCap,

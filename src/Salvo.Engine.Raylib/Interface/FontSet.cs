@@ -5,9 +5,10 @@ namespace Salvo.Engine.RaylibBackend;
 /// loaded on first use, so every text draws from an atlas at or just above its size and stays sharp.
 /// Without a TrueType file the built-in font is used for everything.
 /// </summary>
-internal sealed unsafe class FontSet : IDisposable
+internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 {
-    private static readonly int[] s_sizes = [12, 16, 20, 26, 32, 40, 50, 64, 80, 100, 128, 160];
+    /// <summary>The pixel sizes the atlases are rasterised at; a text draws from the smallest at least its size.</summary>
+    internal static readonly int[] s_sizes = [12, 16, 20, 26, 32, 40, 50, 64, 80, 100, 128, 160];
 
     private static readonly string[] s_regularCandidates =
     [
@@ -41,13 +42,35 @@ internal sealed unsafe class FontSet : IDisposable
     {
         _regularPath = s_regularCandidates.FirstOrDefault(File.Exists);
         _boldPath = s_boldCandidates.FirstOrDefault(File.Exists) ?? _regularPath;
-        // Latin-1 plus the typographic marks texts tend to carry.
-        _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        _codepoints = Codepoints;
         if (_regularPath is null)
         {
             Debug.LogWarning("Interface: no TrueType font found on this system; texts use the built-in font");
         }
         Default = Raylib.GetFontDefault();
+    }
+
+    /// <summary>The TrueType file of the regular face this system offers, or null.</summary>
+    internal static string? RegularFile => s_regularCandidates.FirstOrDefault(File.Exists);
+
+    /// <summary>The TrueType file of the bold face (the regular one where there is no bold), or null.</summary>
+    internal static string? BoldFile => s_boldCandidates.FirstOrDefault(File.Exists) ?? RegularFile;
+
+    /// <summary>The codepoints every atlas holds: Latin-1 plus the typographic marks texts tend to carry.</summary>
+    internal static readonly int[] Codepoints =
+        [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+
+    /// <summary>The index in the size ladder of the atlas a text of this pixel size draws from.</summary>
+    internal static int LadderIndex(float pixelSize)
+    {
+        for (var i = 0; i < s_sizes.Length; i++)
+        {
+            if (s_sizes[i] >= pixelSize)
+            {
+                return i;
+            }
+        }
+        return s_sizes.Length - 1;
     }
 
     public bool HasTrueType => _regularPath is not null;
@@ -62,15 +85,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             return Default;
         }
-        var index = s_sizes.Length - 1;
-        for (var i = 0; i < s_sizes.Length; i++)
-        {
-            if (s_sizes[i] >= pixelSize)
-            {
-                index = i;
-                break;
-            }
-        }
+        var index = LadderIndex(pixelSize);
         var fonts = bold ? _bold : _regular;
         if (fonts[index].Texture.Id == 0)
         {
@@ -107,6 +122,10 @@ internal sealed unsafe class FontSet : IDisposable
 
     /// <summary>Letter spacing: the built-in bitmap font needs a gap; TrueType faces carry their own.</summary>
     public float Spacing(Font font, float pixelSize) => font.Texture.Id == Default.Texture.Id ? pixelSize / 10f : 0f;
+
+    public float Advance(int codepoint, float pixelSize, bool bold) => Advance(For(pixelSize, bold), codepoint, pixelSize);
+
+    public float Spacing(float pixelSize, bool bold) => Spacing(For(pixelSize, bold), pixelSize);
 
     public void Dispose()
     {

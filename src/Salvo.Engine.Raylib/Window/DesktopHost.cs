@@ -77,14 +77,14 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(320, _window.Width), Math.Max(200, _window.Height), _window.Title);
+        Raylib.InitWindow(Math.Max(_window.MinWidth, _window.Width), Math.Max(_window.MinHeight, _window.Height), _window.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Salvo: the window could not be opened (no OpenGL 3.3 context?)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(_window.MinWidth, _window.MinHeight);
         if (!_window.Vsync && _window.FrameCap > 0)
         {
             Raylib.SetTargetFPS(_window.FrameCap);

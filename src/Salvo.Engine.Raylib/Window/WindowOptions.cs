@@ -9,6 +9,11 @@ public sealed class WindowOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>The smallest the window opens or can be made; a smaller size asked for opens at this.</summary>
+    public int MinWidth { get; init; } = 320;
+
+    public int MinHeight { get; init; } = 200;
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Pace frames to the display's refresh.</summary>
