@@ -20,9 +20,9 @@ internal sealed unsafe class GlyphMetrics : IGlyphMetrics
         _codepoints = codepoints;
     }
 
-    /// <summary>The metrics of the fonts the window would draw with, or null where the system has no TrueType face.</summary>
-    public static GlyphMetrics? ForSystemFonts(int[] codepoints) =>
-        FontSet.RegularFile is { } regular ? new GlyphMetrics(regular, FontSet.BoldFile ?? regular, codepoints) : null;
+    /// <summary>The metrics of the fonts the window would draw with (at a content scale of 1), or null where there is no TrueType face.</summary>
+    public static GlyphMetrics? For(string? shippedRegular, string? shippedBold, int[] codepoints) =>
+        FontSet.Files(shippedRegular, shippedBold) is ({ } regular, var bold) ? new GlyphMetrics(regular, bold ?? regular, codepoints) : null;
 
     public float Advance(int codepoint, float pixelSize, bool bold)
     {

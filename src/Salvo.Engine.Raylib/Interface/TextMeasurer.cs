@@ -10,9 +10,13 @@ public sealed class TextMeasurer
 
     private TextMeasurer(GlyphMetrics metrics) => _metrics = metrics;
 
-    /// <summary>A measurer over the fonts the window draws with; null where the system has no TrueType face.</summary>
-    public static TextMeasurer? Create() =>
-        GlyphMetrics.ForSystemFonts(FontSet.Codepoints) is { } metrics ? new TextMeasurer(metrics) : null;
+    /// <summary>A measurer over the fonts the window draws with (those shipped in the asset folder first); null where there is no TrueType face.</summary>
+    public static TextMeasurer? Create(string assetFolder)
+    {
+        var window = new WindowOptions();
+        var metrics = GlyphMetrics.For(Path.Combine(assetFolder, window.InterfaceFont), Path.Combine(assetFolder, window.InterfaceBoldFont), FontSet.Codepoints);
+        return metrics is null ? null : new TextMeasurer(metrics);
+    }
 
     /// <summary>Where the text's letters land now; null when it draws nothing (no words, or no area).</summary>
     public TextExtent? Measure(Text text)

@@ -10,7 +10,7 @@ namespace Salvo.Tests.Menus;
 /// </summary>
 internal static class ScreenLayout
 {
-    private static readonly TextMeasurer? s_measurer = TextMeasurer.Create();
+    private static readonly TextMeasurer? s_measurer = TextMeasurer.Create(Hosting.GameHost.DefaultAssetFolder);
 
     public static bool CanMeasure => s_measurer is not null;
 

@@ -15,7 +15,8 @@ internal static class LevelPanelBuilder
     /// <summary>The level index a mission's last level has; passing it opens the next mission.</summary>
     public static readonly int[] Thresholds = [9, 19, 29, 39, 49];
 
-    public static readonly string[] MissionNames = ["DESERT STORM", "IRON VALLEY", "SKY HAMMER", "COASTAL SIEGE", "FINAL STRIKE"];
+    /// <summary>Each named after what its levels show: the first two at the base camp, the rest in the badlands' desert.</summary>
+    public static readonly string[] MissionNames = ["BASE CAMP", "CAMP DEFENCE", "THE BADLANDS", "DESERT CROSSING", "DESERT ENDGAME"];
 
     private static readonly Color[] s_stripes =
     [
@@ -64,7 +65,8 @@ internal static class LevelPanelBuilder
             Ui.Image(ct, "Stripe", s_stripes[m], Ui.TopCenter, new Vector2(210, 12)).cornerRadius = 6f;
             Ui.Label(ct, "Number", (m + 1).ToString(CultureInfo.InvariantCulture), 96, Ui.TopCenter, new Vector2(200, 120), new Vector2(0, 30), bold: true, color: s_stripes[m]);
             Ui.Label(ct, "Heading", "MISSION", Theme.SmallSize, Ui.TopCenter, new Vector2(200, 30), new Vector2(0, 150), color: Theme.TextMuted);
-            Ui.Label(ct, "Name", MissionNames[m], Theme.BodySize - 2, Ui.TopCenter, new Vector2(200, 36), new Vector2(0, 186), bold: true);
+            // A long name shrinks to the card's width rather than wrapping onto the line below.
+            Ui.Label(ct, "Name", MissionNames[m], Theme.BodySize - 2, Ui.TopCenter, new Vector2(196, 36), new Vector2(0, 186), bold: true).resizeTextForBestFit = true;
             Ui.Label(ct, "Range", $"LEVELS {(m * LevelsPerMission) + 1}-{(m + 1) * LevelsPerMission}", Theme.SmallSize - 2, Ui.TopCenter,
                 new Vector2(200, 30), new Vector2(0, 230), color: Theme.TextMuted);
             card.onClick.AddListener(MenuSound.Click);
