@@ -63,6 +63,7 @@ internal static class GameplayCombat
         controls.pauseButton = w.PauseButton.GetComponent<Button>();
         controls.resumeButton = w.Buttons.GetValueOrDefault("ResumeButton");
         view.gameObject.AddComponent<StreetViewCamera>();
+        view.gameObject.AddComponent<PlayerFieldOfView>().launcher = weapon;
         var aim = view.gameObject.AddComponent<RaCastIn>();
         aim.Rocket = rocket.gameObject;
         aim.Aim = ring;
