@@ -47,6 +47,7 @@ public static class SettingsStore
             TryKeepAside(path, bytes);
             return new GameSettings();
         }
+        SettingsKeys.ReportUnknown(text);
         var settings = new GameSettings();
         foreach (var section in typeof(GameSettings).GetProperties())
         {
@@ -59,23 +60,80 @@ public static class SettingsStore
                 Debug.LogError($"Settings: '{section.Name}' is {Describe(entry.Value)}, but must be a section of settings; using its defaults");
                 continue;
             }
-            object? read;
-            try
-            {
-                read = value.Deserialize(section.PropertyType, s_options);
-            }
-            catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
-            {
-                Debug.LogError($"Settings: '{section.Name}' could not be read ({ex.Message}); using its defaults");
-                continue;
-            }
-            if (read is not null)
+            if (ReadSection(value, section.PropertyType, section.Name) is { } read)
             {
                 SettingsNulls.Repair(read, section.Name);
                 section.SetValue(settings, read);
             }
         }
         return SettingsCheck.Repair(settings);
+    }
+
+    /// <summary>
+    /// A section from its JSON. A value of the wrong type is named and left out, so it takes its default while the
+    /// section's other values stay; a section that still does not read takes its defaults whole.
+    /// </summary>
+    private static object? ReadSection(JsonObject value, Type type, string name)
+    {
+        for (var attempt = 0; attempt < 64; attempt++)
+        {
+            try
+            {
+                return value.Deserialize(type, s_options);
+            }
+            catch (JsonException ex) when (ex.Path is { Length: > 2 } where && where.StartsWith("$.", StringComparison.Ordinal) && Remove(value, where[2..]))
+            {
+                Debug.LogError($"Settings: '{name}.{where[2..]}' could not be read ({FirstSentence(ex.Message)}); using its default");
+            }
+            catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                Debug.LogError($"Settings: '{name}' could not be read ({FirstSentence(ex.Message)}); using its defaults");
+                return null;
+            }
+        }
+        Debug.LogError($"Settings: '{name}' has too many values that cannot be read; using its defaults");
+        return null;
+    }
+
+    /// <summary>Removes the value at a reader's path such as "Master" or "Placements[0].Banner"; false when it is not there.</summary>
+    private static bool Remove(JsonObject root, string where)
+    {
+        JsonNode? parent = root;
+        var parts = where.Replace("[", ".[", StringComparison.Ordinal).Split('.', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            var last = i == parts.Length - 1;
+            if (part.StartsWith('[') && part.EndsWith(']') && int.TryParse(part[1..^1], System.Globalization.CultureInfo.InvariantCulture, out var index)
+                && parent is JsonArray list && index >= 0 && index < list.Count)
+            {
+                if (last)
+                {
+                    list.RemoveAt(index);
+                    return true;
+                }
+                parent = list[index];
+            }
+            else if (parent is JsonObject obj && obj.ContainsKey(part))
+            {
+                if (last)
+                {
+                    return obj.Remove(part);
+                }
+                parent = obj[part];
+            }
+            else
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        var end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? message : message[..end];
     }
 
     public static void Save(string path, GameSettings settings)
@@ -85,6 +143,7 @@ public static class SettingsStore
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var temp = path + ".tmp";
             var text = ChangedOnly(settings).ToJsonString(s_options);
+            // Written whole beside the file, on the disk, then moved over it: a crash leaves the old file or the new one.
             using (var stream = PlainFile.CreateFresh(temp))
             {
                 stream.Write(Encoding.UTF8.GetBytes(text));
@@ -169,6 +228,8 @@ public static class SettingsStore
         {
             if (JsonNode.Parse(text.TrimStart('\uFEFF'), null, s_documentOptions) is JsonObject parsed)
             {
+                // The top-level names are decoded here, so one the reader cannot hand over fails inside this guard.
+                _ = parsed.Count;
                 root = parsed;
                 reason = string.Empty;
                 return true;

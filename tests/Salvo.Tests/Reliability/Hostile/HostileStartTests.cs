@@ -83,6 +83,7 @@ public sealed class HostileStartTests : IDisposable
         ["Sdk null"] = p => File.WriteAllText(p, """{"Sdk": null}"""),
         ["Platform null"] = p => File.WriteAllText(p, """{"Platform": null}"""),
         ["Platform.InstalledPackages null"] = p => File.WriteAllText(p, """{"Platform": {"InstalledPackages": null}}"""),
+        ["a lone surrogate escape as a name"] = p => File.WriteAllText(p, """{"Audio": {"\udc00": 1}}"""),
         ["a pipe named settings.json"] = GameProcess.MakePipe,
     };
 
