@@ -18,8 +18,8 @@ public sealed class AdsSettings
     /// <summary>Seconds of real time before an interstitial's close button appears.</summary>
     public float InterstitialCloseDelay { get; set; } = 3f;
 
-    /// <summary>No interstitial within this many seconds of real time after the previous one.</summary>
-    public float InterstitialFrequencyCap { get; set; } = 30f;
+    /// <summary>No interstitial until this many seconds of real time have passed since the previous one was closed.</summary>
+    public float InterstitialFrequencyCap { get; set; } = 120f;
 
     /// <summary>Seconds a rewarded video takes to load before it is ready.</summary>
     public float RewardedLoadTime { get; set; } = 1f;

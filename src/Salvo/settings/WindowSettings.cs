@@ -18,4 +18,10 @@ public sealed class WindowSettings
 
     /// <summary>Frames per second cap when vsync is off; 0 for none.</summary>
     public int FrameCap { get; set; } = 120;
+
+    public const float MinFieldOfView = 50f;
+    public const float MaxFieldOfView = 90f;
+
+    /// <summary>The player's view angle in play, degrees from the top of the view to the bottom; zoom and the kill camera scale with it.</summary>
+    public float FieldOfView { get; set; } = 60f;
 }
