@@ -82,6 +82,8 @@ public class AdBreaksTests
         NoneSince("over the failure dialog");
         bot.Press("FailRestartButton");
         Assert.NotNull(ads.InterstitialView);
+        // The level list's timed bar found its banner component to switch.
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Warning), m => m.Contains("no PanelAds component", StringComparison.Ordinal));
         Assert.Empty(bot.Faults());
     }
 
