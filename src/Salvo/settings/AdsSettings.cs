@@ -6,6 +6,9 @@ public sealed class AdsSettings
     /// <summary>When on, no banner, interstitial, native or icon ad is shown (rewarded videos stay, the player asks for them).</summary>
     public bool HideAds { get; set; }
 
+    /// <summary>When on, the main menu carries a small button to the ad test panel (for developers; players never see it).</summary>
+    public bool AdTestButton { get; set; }
+
     /// <summary>Opened by the rate button.</summary>
     public string RateUsUrl { get; set; } = "market://details?id=com.vantrel.salvo";
 

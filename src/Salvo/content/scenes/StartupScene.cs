@@ -1,3 +1,4 @@
+using Salvo.Platform.Ads;
 using Salvo.Services.Ads;
 using Salvo.Services.App;
 using VantrelAdSdk;
@@ -71,7 +72,8 @@ public sealed class StartupScene : ISceneBuilder
     private static GameObject BuildSplash(Transform root, out Image disclaimer)
     {
         var splash = Ui.FullPanel(root, "UserSplash", Theme.PanelDark);
-        disclaimer = Ui.Image(splash.transform, "Disclaimer", Color.clear, Ui.BottomCenter, new Vector2(900, 120), new Vector2(0, -24));
+        // Above the splash's bottom banner, whatever its height.
+        disclaimer = Ui.Image(splash.transform, "Disclaimer", Color.clear, Ui.BottomCenter, new Vector2(900, 120), new Vector2(0, -(HouseAdViews.MaxBannerHeight + 16f)));
         disclaimer.enabled = false;
         disclaimer.preserveAspect = true;
         return splash.gameObject;
