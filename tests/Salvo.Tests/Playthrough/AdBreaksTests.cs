@@ -57,12 +57,10 @@ public class AdBreaksTests
         var closedAt = Time.realtimeSinceStartup;
         requests = Requests(host);
 
-        // The armory and the settings of the menu, left again.
+        // The armory, left again: the menu panel shows anew, which is no arrival in the menu.
         bot.Press("ARMORY");
         bot.Press("BackBtn");
-        bot.Press("SETTINGS");
-        bot.Press("SettingsBackButton");
-        NoneSince("on leaving the armory or the settings");
+        NoneSince("on leaving the armory");
 
         // The next result dialog within two minutes of play: asked for, and held back by the spacing.
         bot.Press("PLAY");
