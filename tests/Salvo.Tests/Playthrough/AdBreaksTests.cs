@@ -57,10 +57,14 @@ public class AdBreaksTests
         var closedAt = Time.realtimeSinceStartup;
         requests = Requests(host);
 
-        // The armory, left again: the menu panel shows anew, which is no arrival in the menu.
+        // The armory and the menu's settings, left again: the menu panel shows anew, which is no arrival in the menu.
         bot.Press("ARMORY");
         bot.Press("BackBtn");
-        NoneSince("on leaving the armory");
+        bot.Press("SETTINGS");
+        Assert.Null(ads.Banner);
+        bot.Press("SettingsBackButton");
+        Assert.Equal(1, ads.BannerPlacement);
+        NoneSince("on leaving the armory or the settings");
 
         // The next result dialog within two minutes of play: asked for, and held back by the spacing.
         bot.Press("PLAY");
