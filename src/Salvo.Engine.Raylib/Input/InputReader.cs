@@ -1,8 +1,9 @@
 namespace Salvo.Engine.RaylibBackend;
 
-/// <summary>Copies the mouse and keyboard into the runtime's input at the input step.</summary>
+/// <summary>Copies the mouse, the keyboard and the gamepad into the runtime's input at the input step.</summary>
 internal sealed class InputReader
 {
+    private readonly GamepadReader _gamepad = new();
     private int _frames;
 
     public void Read(InputState input)
@@ -27,6 +28,7 @@ internal sealed class InputReader
         {
             input.AddScroll(wheel);
         }
+        _gamepad.Read(input);
     }
 
     /// <summary>A press and release between two frames still counts as a press, as the latch expects.</summary>

@@ -1,9 +1,10 @@
 namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
-/// The interface fonts: a TrueType face from the system (regular and bold) rasterised at a ladder of pixel sizes,
-/// loaded on first use, so every text draws from an atlas at or just above its size and stays sharp.
-/// Without a TrueType file the built-in font is used for everything.
+/// The interface fonts: the TrueType face shipped in the asset folder (regular and bold), else one from the system,
+/// rasterised at a ladder of pixel sizes, loaded on first use, so every text draws from an atlas at or just above its
+/// size on the screen (its size times the window's content scale) and stays sharp. Without any TrueType file the
+/// built-in font is used for everything.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -37,10 +38,20 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Font[] _bold = new Font[s_sizes.Length];
     private readonly int[] _codepoints;
 
-    public FontSet()
+    private readonly float _contentScale;
+
+    /// <param name="shippedRegular">The game's own regular face, tried before the system's.</param>
+    /// <param name="shippedBold">The game's own bold face.</param>
+    /// <param name="contentScale">Screen pixels per interface pixel (2 on a high-density display).</param>
+    public FontSet(string? shippedRegular = null, string? shippedBold = null, float contentScale = 1f)
     {
-        _regularPath = s_regularCandidates.FirstOrDefault(File.Exists);
-        _boldPath = s_boldCandidates.FirstOrDefault(File.Exists) ?? _regularPath;
+        _contentScale = float.IsFinite(contentScale) && contentScale >= 1f ? contentScale : 1f;
+        _regularPath = Prefer(shippedRegular).Concat(s_regularCandidates).FirstOrDefault(File.Exists);
+        _boldPath = Prefer(shippedBold).Concat(s_boldCandidates).FirstOrDefault(File.Exists) ?? _regularPath;
+        if (_regularPath is not null && shippedRegular is not null && _regularPath != shippedRegular)
+        {
+            Debug.LogWarning($"Interface: the shipped font '{Path.GetFileName(shippedRegular)}' is missing; using the system's '{Path.GetFileName(_regularPath)}'");
+        }
         // Latin-1 plus the typographic marks texts tend to carry.
         _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
         if (_regularPath is null)
@@ -51,6 +62,11 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     public bool HasTrueType => _regularPath is not null;
+
+    /// <summary>The regular face in use, or null for the built-in font.</summary>
+    public string? RegularPath => _regularPath;
+
+    private static string[] Prefer(string? path) => string.IsNullOrEmpty(path) ? [] : [path];
 
     /// <summary>The built-in font (ASCII and Latin-1).</summary>
     public Font Default { get; }
@@ -63,9 +79,10 @@ internal sealed unsafe class FontSet : IDisposable
             return Default;
         }
         var index = s_sizes.Length - 1;
+        var onScreen = pixelSize * _contentScale;
         for (var i = 0; i < s_sizes.Length; i++)
         {
-            if (s_sizes[i] >= pixelSize)
+            if (s_sizes[i] >= onScreen)
             {
                 index = i;
                 break;

@@ -4,7 +4,7 @@ namespace Salvo.Engine.RaylibBackend;
 internal sealed class RaylibBackend : IBackend, IDisposable
 {
     private readonly GpuCache _gpu = new();
-    private readonly FontSet _fonts = new();
+    private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
     private readonly AudioPlayer _audio;
@@ -12,8 +12,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private bool _reportedFullscreen;
     private string? _capturePath;
 
-    public RaylibBackend(bool audio)
+    public RaylibBackend(bool audio, FontSet fonts)
     {
+        _fonts = fonts;
         _scene = new SceneRenderer(_gpu);
         _interface = new InterfaceRenderer(_gpu, _fonts);
         _audio = new AudioPlayer(audio);
@@ -39,10 +40,6 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         if (screen.FullScreen != _reportedFullscreen)
         {
             // The game asked for the other mode through Screen.fullScreen.
-            Raylib.ToggleBorderlessWindowed();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
             Raylib.ToggleBorderlessWindowed();
         }
         screen.Width = Math.Max(1, Raylib.GetScreenWidth());

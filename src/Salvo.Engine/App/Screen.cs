@@ -15,6 +15,20 @@ public static class Screen
         set => S.FullScreen = value;
     }
 
+    /// <summary>What switches full screen in a window (F11 unless the game binds others).</summary>
+    public static KeyCode[] fullScreenKeys
+    {
+        get => S.FullScreenKeys;
+        set => S.FullScreenKeys = value ?? [];
+    }
+
+    /// <summary>What saves a screenshot in a window (F12 unless the game binds others).</summary>
+    public static KeyCode[] screenshotKeys
+    {
+        get => S.ScreenshotKeys;
+        set => S.ScreenshotKeys = value ?? [];
+    }
+
     /// <summary>Accepted and logged: a desktop window does not let the machine sleep while it plays anyway.</summary>
     public static int sleepTimeout
     {

@@ -10,4 +10,10 @@ public sealed class ScreenState
     public bool FullScreen { get; set; }
 
     public int SleepTimeout { get; set; } = -2;
+
+    /// <summary>Keys and gamepad buttons that switch the window between full screen and windowed.</summary>
+    public KeyCode[] FullScreenKeys { get; set; } = [KeyCode.F11];
+
+    /// <summary>Keys and gamepad buttons that save a screenshot into the data folder.</summary>
+    public KeyCode[] ScreenshotKeys { get; set; } = [KeyCode.F12];
 }

@@ -27,6 +27,14 @@ public static class Input
 
     public static bool anyKeyDown => S.AnyKeyDown;
 
+    /// <summary>A gamepad is connected (the first one the system lists); its buttons read as <see cref="KeyCode"/> values.</summary>
+    public static bool gamepadConnected => S.GamepadConnected;
+
+    public static string gamepadName => S.GamepadName;
+
+    /// <summary>A stick or trigger of the gamepad; 0 without one.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => S.GetGamepadAxis(axis);
+
     public static Vector2 mouseScrollDelta => new(0f, S.Scroll);
 
     public static int touchCount => S.GetKey(KeyCode.Mouse0) || S.GetKeyUp(KeyCode.Mouse0) ? 1 : 0;

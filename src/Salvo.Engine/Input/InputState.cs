@@ -22,6 +22,13 @@ public sealed class InputState
     private float _rawScroll;
     private bool _havePointer;
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
+    private readonly float[] _rawPadAxes = new float[(int)GamepadAxis.Count];
+    private readonly float[] _padAxes = new float[(int)GamepadAxis.Count];
+    private bool _rawPadConnected;
+    private string _rawPadName = string.Empty;
+
+    /// <summary>How far a trigger must be pulled to count as its button held.</summary>
+    public const float TriggerPressPoint = 0.5f;
 
     /// <summary>Pixels of pointer motion per unit of the "Mouse X" / "Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;
@@ -36,6 +43,12 @@ public sealed class InputState
     public float Scroll { get; private set; }
 
     public bool AnyKeyDown { get; private set; }
+
+    /// <summary>A gamepad is connected this frame.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The connected gamepad's name as its driver reports it; empty without one.</summary>
+    public string GamepadName { get; private set; } = string.Empty;
 
     public void SetKey(KeyCode key, bool down)
     {
@@ -65,6 +78,44 @@ public sealed class InputState
 
     public void AddScroll(float amount) => _rawScroll += amount;
 
+    /// <summary>
+    /// Plugs a gamepad in or takes it out. Taking it out lets go of every gamepad button and centres its sticks, so a
+    /// trigger held as the cable came out does not go on firing.
+    /// </summary>
+    public void SetGamepad(bool connected, string? name = null)
+    {
+        _rawPadConnected = connected;
+        _rawPadName = connected ? name ?? string.Empty : string.Empty;
+        if (!connected)
+        {
+            for (var key = KeyCode.GamepadA; key <= KeyCode.GamepadDpadRight; key++)
+            {
+                _raw[(int)key] = false;
+                _pressedSinceLatch[(int)key] = false;
+            }
+            Array.Clear(_rawPadAxes);
+        }
+    }
+
+    /// <summary>
+    /// A stick or trigger of the gamepad (see <see cref="GamepadAxis"/> for the ranges). A trigger past
+    /// <see cref="TriggerPressPoint"/> also holds its button.
+    /// </summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        if ((uint)axis >= (uint)GamepadAxis.Count || !_rawPadConnected)
+        {
+            return;
+        }
+        var trigger = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
+        value = float.IsFinite(value) ? Math.Clamp(value, trigger ? 0f : -1f, 1f) : 0f;
+        _rawPadAxes[(int)axis] = value;
+        if (trigger)
+        {
+            SetKey(axis == GamepadAxis.LeftTrigger ? KeyCode.GamepadLeftTrigger : KeyCode.GamepadRightTrigger, value > TriggerPressPoint);
+        }
+    }
+
     /// <summary>A named axis set from outside the devices (the touch-input kit's on-screen controls).</summary>
     public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = value;
 
@@ -86,7 +137,13 @@ public sealed class InputState
         _dragSinceLatch = Vector2.Zero;
         Scroll = _rawScroll;
         _rawScroll = 0f;
+        GamepadConnected = _rawPadConnected;
+        GamepadName = _rawPadName;
+        Array.Copy(_rawPadAxes, _padAxes, _padAxes.Length);
     }
+
+    /// <summary>This frame's value of a gamepad stick or trigger; 0 without a gamepad.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)GamepadAxis.Count ? _padAxes[(int)axis] : 0f;
 
     public bool GetKey(KeyCode key) => _held[(int)key];
 
@@ -121,5 +178,7 @@ public sealed class InputState
         _virtualAxes.Clear();
         _rawScroll = 0f;
         _dragSinceLatch = Vector2.Zero;
+        Array.Clear(_rawPadAxes);
+        Array.Clear(_padAxes);
     }
 }

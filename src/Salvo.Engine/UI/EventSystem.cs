@@ -8,4 +8,10 @@ public static class EventSystem
 
     /// <summary>The current press began over the interface, so it is not a look-drag.</summary>
     public static bool PressStartedOverInterface => World.Current.Interface.PressStartedOverInterface;
+
+    /// <summary>The control the gamepad's focus is on, or null.</summary>
+    public static Selectable? focused => World.Current.Interface.Navigation.Focused;
+
+    /// <summary>Moves the gamepad's focus to a control (null drops it).</summary>
+    public static void Focus(Selectable? control) => World.Current.Interface.Navigation.Focus(control);
 }

@@ -8,8 +8,10 @@ namespace Salvo.Tests.Playthrough;
 /// A player that works the game only through the host's input: it finds buttons on screen by their object names or
 /// their labels, clicks the middle of their screen rectangles, drags the view onto enemies and fires with the FIRE
 /// button. A button it cannot reach (hidden, locked, or under something that catches the pointer) fails the test.
+/// Made with a gamepad, it plays through the pad alone: the d-pad and A for buttons, the right stick to aim, the right
+/// trigger to fire.
 /// </summary>
-internal sealed class PlaythroughBot(HeadlessHost host)
+internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
 {
     // Frames from the view settling to the rocket leaving: the pointer goes to FIRE, presses, releases.
     private const int LaunchFrames = 3;
@@ -18,6 +20,7 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     private const float RocketRadius = 1f;
 
     private readonly ScriptedPlayer _player = new(host);
+    private readonly GamepadPlayer? _pad = gamepad ? new GamepadPlayer(host) : null;
 
     public HeadlessHost Host => host;
 
@@ -79,6 +82,11 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     {
         Assert.True(WaitFor(nameOrLabel, waitSeconds), $"no button '{nameOrLabel}' to press in scene {SceneManager.GetActiveScene().name}; shown: {string.Join(", ", ShownButtons())}");
         var button = Find(nameOrLabel)!;
+        if (_pad is not null)
+        {
+            Assert.True(_pad.Press(button), $"the d-pad never brought the focus to '{nameOrLabel}' ({button.name}); it rests on {EventSystem.focused?.name ?? "nothing"}");
+            return;
+        }
         var r = button.GetComponent<RectTransform>()!.screenRect;
         Assert.True(r.width > 0 && r.height > 0 && r.x >= 0 && r.y >= 0 && r.x + r.width <= Screen.width && r.y + r.height <= Screen.height,
             $"'{nameOrLabel}' lies off the screen at {r.x},{r.y} {r.width}x{r.height}");
@@ -143,12 +151,12 @@ internal sealed class PlaythroughBot(HeadlessHost host)
             var target = targets.OrderBy(t => Vector3.Distance(view.position, t.transform.position))
                 .FirstOrDefault(t => PathClear(ScriptedPlayer.Muzzle(view), Vector3.Normalize(ScriptedPlayer.Centre(t) - ScriptedPlayer.Muzzle(view)), t, targets));
             // A rocket flies on through what it hits: a careful player does not fire with another enemy on the line.
-            if (target is null || !_player.AimAt(target, launchFrames: LaunchFrames) || !PathClear(ScriptedPlayer.Muzzle(view), Rocketbombing.instance.muzzlePoint!.forward, target, targets))
+            if (target is null || !Aim(target) || !PathClear(ScriptedPlayer.Muzzle(view), Rocketbombing.instance.muzzlePoint!.forward, target, targets))
             {
                 WaitForAnOpening(view);
                 continue;
             }
-            if (_player.PressFireButton())
+            if (_pad?.PullTrigger() ?? _player.PressFireButton())
             {
                 Shots++;
                 host.RunUntil(() => !target.activeInHierarchy || Shown("FailedPanel"), Frames(4f));
@@ -204,9 +212,12 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     private void WaitForAnOpening(Transform view)
     {
         var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z) + new Vector3(0f, 0f, 1e-3f));
-        _player.Look(Vector3.Normalize(ahead + new Vector3(0f, -0.25f, 0f)), 30);
+        var down = Vector3.Normalize(ahead + new Vector3(0f, -0.25f, 0f));
+        _ = _pad?.Look(down, 30) ?? _player.Look(down, 30);
         host.StepSeconds(0.1f);
     }
+
+    private bool Aim(GameObject target) => _pad?.AimAt(target) ?? _player.AimAt(target, launchFrames: LaunchFrames);
 
     /// <summary>Whether a rocket leaving along the line would meet no enemy but the target.</summary>
     private static bool PathClear(Vector3 origin, Vector3 direction, GameObject target, GameObject[] enemies)

@@ -15,7 +15,8 @@ internal static class LevelPanelBuilder
     /// <summary>The level index a mission's last level has; passing it opens the next mission.</summary>
     public static readonly int[] Thresholds = [9, 19, 29, 39, 49];
 
-    public static readonly string[] MissionNames = ["DESERT STORM", "IRON VALLEY", "SKY HAMMER", "COASTAL SIEGE", "FINAL STRIKE"];
+    /// <summary>Each named after what its levels show: the first two at the base camp, the rest in the badlands' desert.</summary>
+    public static readonly string[] MissionNames = ["BASE CAMP", "CAMP DEFENCE", "THE BADLANDS", "DESERT CROSSING", "DESERT ENDGAME"];
 
     private static readonly Color[] s_stripes =
     [
