@@ -2,8 +2,8 @@
 # Makes the README's screenshots again: docs/screenshots/*.png at 1280x720, saved from the real game window
 # running on a virtual display while a scripted player clicks, drags the view onto an enemy and fires.
 #
-#   tools/screenshots.sh                  # all seven
-#   tools/screenshots.sh --only killcam   # one (consent, menu, shop, aim, killcam, result, lastsecond)
+#   tools/screenshots.sh                  # all six
+#   tools/screenshots.sh --only killcam   # one (consent, menu, shop, aim, killcam, result)
 #
 # Needs the .NET SDK and xvfb-run (Debian/Ubuntu package xvfb). Installs nothing; when optipng is on the PATH
 # it recompresses the pictures losslessly (they come out about half the size).

@@ -27,9 +27,9 @@ internal static class Program
             Console.WriteLine($"Salvo {CommandLine.VersionText()}");
             return 0;
         }
-        if (options.Scene is { } scene && GameScenes.Create().Get(scene) is null)
+        if (options.Scene is { } scene && GameScenes.Create() is var list && list.Get(scene) is null)
         {
-            var scenes = string.Join(", ", GameScenes.Create().All.Select(d => $"{d.BuildIndex} {d.Name}"));
+            var scenes = string.Join(", ", list.All.Select(d => $"{d.BuildIndex} {d.Name}"));
             Console.Error.WriteLine($"Salvo: there is no scene {scene}; the scenes are {scenes}");
             return 2;
         }
@@ -41,7 +41,7 @@ internal static class Program
         }
         var dataFolder = DataFolders.DataFolder(options.DataDir);
         var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
-        Directory.CreateDirectory(dataFolder);
+        // The log and the host make the data folder; one that cannot be made is said there, and the game is played all the same.
         // The settings are read before the run's log opens; what they report is held and logged once it is open.
         GameSettings settings = null!;
         var early = EarlyLog.Around(() => settings = SettingsStore.Load(settingsPath));
@@ -51,9 +51,10 @@ internal static class Program
 
     private static int RunHeadless(CommandLine options, string dataFolder, GameSettings settings, EarlyLog early)
     {
-        using var log = new FileSink(dataFolder);
-        using var host = GameHost.CreateHeadless(dataFolder, null, settings, [log]);
-        early.Replay(alsoToStandardError: true);
+        using var log = OpenLog(dataFolder);
+        // Without a window there is no console log; its warnings and errors still reach stderr.
+        using var host = GameHost.CreateHeadless(dataFolder, null, settings, [log, new ConsoleSink(LogLevel.Warning)]);
+        early.Replay(alsoToStandardError: false);
         host.LoadSceneNow(options.Scene ?? 0);
         host.Step(options.Frames ?? HeadlessDefaultFrames);
         Console.WriteLine($"Salvo ran {host.Frame} frames of scene '{SceneManager.GetActiveScene().name}' headless.");
@@ -88,7 +89,7 @@ internal static class Program
             ScreenshotPath = options.Screenshot,
             Audio = !options.NoAudio,
         };
-        using var log = new FileSink(dataFolder);
+        using var log = OpenLog(dataFolder);
         using var host = GameHost.CreateDesktop(window, dataFolder, settings, [log]);
         early.Replay(alsoToStandardError: false);
         var code = host.Run(options.Scene ?? 0);
@@ -105,5 +106,16 @@ internal static class Program
             Console.WriteLine($"Salvo: saved a screenshot of frame {host.Frame} to {shot}");
         }
         return code;
+    }
+
+    /// <summary>This run's log file; one that cannot be written is said once on stderr and the run goes on without it.</summary>
+    private static FileSink OpenLog(string dataFolder)
+    {
+        var log = new FileSink(dataFolder);
+        if (log.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Salvo: this run has no log file: {failure}");
+        }
+        return log;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Salvo.Combat;
 using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Engine;
@@ -8,29 +7,28 @@ using Timer = Salvo.Core.Timer;
 namespace Salvo.Shots;
 
 /// <summary>
-/// A level won in its last seconds: every enemy but the last shot down, the clock let run until only a few seconds
-/// are left, then the last one brought down. The picture is taken a while after the clock would have run out: the
-/// success dialog stands and the clock shows the time it stopped at.
+/// A level won in its last seconds: every enemy but the last one down, then the clock left to run until only a few
+/// seconds remain, then the last one hit. The rocket's slow-motion flight and the wait before the dialog come out of
+/// those few seconds; the picture is the success dialog that follows.
 /// </summary>
 internal sealed class LastSecondsSession : ShotSession
 {
-    // The last shot leaves with this much on the clock; the rocket's flight and the kill take a second or two of it.
-    private const float FireAtSecondsLeft = 6f;
+    /// <summary>Seconds on the clock when the last rocket is fired.</summary>
+    private const float FireAt = 5f;
 
-    public override string Name => "lastseconds";
+    public override string Name => "last-seconds";
 
-    public override IReadOnlyList<string> Shots { get; } = ["lastsecond"];
+    public override IReadOnlyList<string> Shots { get; } = ["won-last-seconds"];
 
     public override int StartScene => new GameplayScene().BuildIndex;
 
-    // The level's whole clock runs out in real time in the window.
     public override int TimeoutSeconds => 420;
 
     public override void Prepare()
     {
         GlobalScripts.CurrLevelIndex = PlaySession.Level ?? PlaySession.PlainLevel();
         PlayerPrefs.SetInt(PrefKeys.Rated, 1);
-        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}, the last kill with {FireAtSecondsLeft} s left");
+        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}");
     }
 
     public override IEnumerable<Wait> Script(ShotDriver driver)
@@ -41,81 +39,76 @@ internal sealed class LastSecondsSession : ShotSession
         {
             yield return w;
         }
-        yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && RaCastIn.instance is not null);
+        yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && Aimer.Nearest() is not null);
         yield return Settle(1.5);
 
-        while (!LastOneLeft())
+        var secondsAtLastShot = float.NaN;
+        var started = DateTime.UtcNow;
+        while (!OnScreen.Shows("SuccessPanel"))
         {
-            if (OnScreen.Shows("FailedPanel") || OnScreen.Shows("SuccessPanel"))
+            if (OnScreen.Shows("FailedPanel"))
             {
-                throw new InvalidOperationException("the level ended before its last enemy was left");
+                throw new InvalidOperationException("the level was lost: " + ClockText());
+            }
+            if ((DateTime.UtcNow - started).TotalSeconds > 360)
+            {
+                throw new InvalidOperationException("the level was not won in 360 s");
             }
             if (Aimer.Nearest() is not { } target || !OnScreen.Clickable("FireButton"))
             {
                 yield return Wait.RealSeconds(0.25);
                 continue;
             }
-            foreach (var w in Shoot(driver, aimer, target))
+            foreach (var w in aimer.AimAt(target))
             {
                 yield return w;
             }
-        }
-
-        var clock = Timer.instance!;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shots: one enemy left, {clock.startTime:0} s on the clock"));
-        yield return Wait.Until("the last seconds", () => clock.startTime <= FireAtSecondsLeft + 1.5f, clock.startTime + 30);
-        var last = Aimer.Nearest() ?? throw new InvalidOperationException("the last enemy is gone");
-        while (last.activeInHierarchy)
-        {
-            if (clock.startTime <= 0f || OnScreen.Shows("FailedPanel"))
+            if (!Aimer.OnTarget())
             {
-                throw new InvalidOperationException("the clock ran out before the last kill");
+                continue;
             }
-            foreach (var w in Shoot(driver, aimer, last, () => clock.startTime <= FireAtSecondsLeft))
+            if (LastEnemyLeft())
+            {
+                // Hold the aim on the last enemy while the clock runs down.
+                while (Timer.instance is { } clock && clock.startTime > FireAt && target.activeInHierarchy)
+                {
+                    foreach (var w in aimer.AimAt(target))
+                    {
+                        yield return w;
+                    }
+                    yield return Wait.Frames(1);
+                }
+                if (!Aimer.OnTarget())
+                {
+                    continue;
+                }
+                secondsAtLastShot = Timer.instance?.startTime ?? float.NaN;
+            }
+            foreach (var w in Click(driver, "FireButton"))
             {
                 yield return w;
             }
+            yield return Wait.Until($"{target.name} to go down", () => !target.activeInHierarchy, 4);
         }
-        var stopped = clock.startTime;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"shots: last kill with {stopped:0.0} s on the clock"));
-        yield return Wait.Until("the success dialog", () => OnScreen.Shows("SuccessPanel"), 20);
-        // Past the moment the clock would have run out, had it kept going.
-        yield return Wait.RealSeconds(Math.Max(0f, stopped) + 2);
-        if (OnScreen.Shows("FailedPanel") || !OnScreen.Shows("SuccessPanel"))
+        yield return Settle(3);
+        if (OnScreen.Shows("FailedPanel"))
         {
-            throw new InvalidOperationException("the failure dialog followed the win");
+            throw new InvalidOperationException("the failure dialog followed the win: " + ClockText());
         }
-        foreach (var w in driver.Capture("lastsecond", () => string.Create(CultureInfo.InvariantCulture,
-            $"clock stopped at {stopped:0.0} s, cash {PlayerPrefs.GetInt(PrefKeys.Cash, 0)}")))
+        foreach (var w in driver.Capture("won-last-seconds", () => string.Create(CultureInfo.InvariantCulture,
+            $"the last rocket fired with {secondsAtLastShot:0.0} s on the clock; {ClockText()}; cash {PlayerPrefs.GetInt(PrefKeys.Cash, 0)}")))
         {
             yield return w;
         }
     }
 
-    private static bool LastOneLeft() =>
-        ObjectiveHandler.instance is { } h && h.AllObjectives.Length > h.currentLevel
-        && h.Progress == h.AllObjectives[h.currentLevel].All.Length - 1 && h.Enemies == 1;
+    /// <summary>The objective in play is the level's last and one enemy of it is left.</summary>
+    private static bool LastEnemyLeft() =>
+        ObjectiveHandler.instance is { } objectives
+        && objectives.Enemies == 1
+        && objectives.Progress == objectives.AllObjectives[objectives.currentLevel].All.Length - 1;
 
-    // Aims at the target, waits for the moment if one is given, and fires once the reticle is on it.
-    private static IEnumerable<Wait> Shoot(ShotDriver driver, Aimer aimer, GameObject target, Func<bool>? when = null)
-    {
-        foreach (var w in aimer.AimAt(target))
-        {
-            yield return w;
-        }
-        if (when is not null && !when())
-        {
-            yield return Wait.Frames(1);
-            yield break;
-        }
-        if (!Aimer.OnTarget() || !OnScreen.Clickable("FireButton"))
-        {
-            yield break;
-        }
-        foreach (var w in Click(driver, "FireButton"))
-        {
-            yield return w;
-        }
-        yield return Wait.Until($"{target.name} to go down", () => !target.activeInHierarchy, 4);
-    }
+    private static string ClockText() => Timer.instance is { } clock
+        ? string.Create(CultureInfo.InvariantCulture, $"clock {clock.startTime:0.0} s")
+        : "no clock";
 }

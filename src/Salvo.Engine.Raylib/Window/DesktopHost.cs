@@ -99,7 +99,10 @@ public sealed class DesktopHost : IDisposable
         var scale = Raylib.GetWindowScaleDPI();
         var fonts = new FontSet(FontPath(_window.InterfaceFont), FontPath(_window.InterfaceBoldFont), scale.X);
         Debug.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at content scale {scale.X:0.##}, interface font '{Path.GetFileName(fonts.RegularPath ?? "built-in")}'");
-        using (var backend = new RaylibBackend(_window.Audio, fonts))
+        // The window opened with these; later changes through Screen apply at the next frame.
+        _world.Screen.Vsync = _window.Vsync;
+        _world.Screen.FrameCap = _window.FrameCap;
+        using (var backend = new RaylibBackend(_window.Audio, fonts, _window.Vsync, _window.FrameCap))
         {
             backend.InputFeed = InputFeed;
             var loop = new FrameLoop(_world, backend);

@@ -15,6 +15,20 @@ public static class Screen
         set => S.FullScreen = value;
     }
 
+    /// <summary>Pace frames to the display's refresh; a window applies a change in the next frame.</summary>
+    public static bool vSync
+    {
+        get => S.Vsync;
+        set => S.Vsync = value;
+    }
+
+    /// <summary>Most frames per second while vsync is off (0: no cap); a window applies a change in the next frame.</summary>
+    public static int frameCap
+    {
+        get => S.FrameCap;
+        set => S.FrameCap = Math.Max(0, value);
+    }
+
     /// <summary>What switches full screen in a window (F11 unless the game binds others).</summary>
     public static KeyCode[] fullScreenKeys
     {

@@ -11,6 +11,12 @@ public sealed class ScreenState
 
     public int SleepTimeout { get; set; } = -2;
 
+    /// <summary>Wait for the display's refresh between frames.</summary>
+    public bool Vsync { get; set; } = true;
+
+    /// <summary>Most frames per second while vsync is off; 0 for no cap.</summary>
+    public int FrameCap { get; set; }
+
     /// <summary>Keys and gamepad buttons that switch the window between full screen and windowed.</summary>
     public KeyCode[] FullScreenKeys { get; set; } = [KeyCode.F11];
 

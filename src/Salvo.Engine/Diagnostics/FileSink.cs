@@ -154,6 +154,8 @@ public sealed class FileSink : ILogSink, IDisposable
         {
             Failure = $"writing the log file '{Path}' failed: {ex.Message}";
             Close();
+            // The file cannot carry its own last word (a full disk): say it once where a person can see it.
+            Console.Error.WriteLine($"Salvo: the log file stops here: {Failure}");
         }
     }
 

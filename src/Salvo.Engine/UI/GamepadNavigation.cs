@@ -35,6 +35,9 @@ public sealed class GamepadNavigation
         _drawn = drawn;
     }
 
+    /// <summary>The focus stays where it is and no button of the pad clicks anything.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The control the gamepad works, or null.</summary>
     public Selectable? Focused { get; private set; }
 
@@ -68,6 +71,10 @@ public sealed class GamepadNavigation
         {
             Focus(null);
             _heldDirection = Vector2.Zero;
+            return;
+        }
+        if (Suspended)
+        {
             return;
         }
         var hadFocus = Focused is not null;
@@ -285,6 +292,7 @@ public sealed class GamepadNavigation
     internal void Reset()
     {
         Focus(null);
+        Suspended = false;
         _heldDirection = Vector2.Zero;
     }
 }

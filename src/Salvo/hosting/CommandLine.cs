@@ -14,7 +14,7 @@ public sealed record CommandLine
           --scene N                start at scene N (0 start-up, 1 main menu, 2 gameplay, 3 ad test panel,
                                    4 widget demo, 5 showroom)
           --data-dir DIR           keep saves, logs, caches and the settings in DIR
-          --width W --height H     window size for this run (at least 320x200)
+          --width W --height H     window size for this run (at least 800x600)
           --headless               run without a window (with --frames N, run N frames and exit)
           --screenshot FILE        with --frames N: draw N frames, save the last as PNG, exit
           --frames N               stop after N frames

@@ -11,7 +11,7 @@ public static class ControlActions
 
     public static readonly ControlAction WeaponNext = new("WeaponNext", "NEXT WEAPON", c => c.WeaponNext, (c, v) => c.WeaponNext = v, c => c.GamepadWeaponNext, (c, v) => c.GamepadWeaponNext = v);
 
-    public static readonly ControlAction WeaponPrevious = new("WeaponPrevious", "PREVIOUS WEAPON", c => c.WeaponPrevious, (c, v) => c.WeaponPrevious = v, c => c.GamepadWeaponPrevious, (c, v) => c.GamepadWeaponPrevious = v);
+    public static readonly ControlAction WeaponPrevious = new("WeaponPrevious", "PREV WEAPON", c => c.WeaponPrevious, (c, v) => c.WeaponPrevious = v, c => c.GamepadWeaponPrevious, (c, v) => c.GamepadWeaponPrevious = v);
 
     public static readonly ControlAction Screenshot = new("Screenshot", "SCREENSHOT", c => c.Screenshot, (c, v) => c.Screenshot = v, c => c.GamepadScreenshot, (c, v) => c.GamepadScreenshot = v);
 

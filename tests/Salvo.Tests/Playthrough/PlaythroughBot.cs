@@ -63,10 +63,13 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
     /// worker threads in real time while the fixed clock races ahead, so on a cold first run the wait also lasts as
     /// long in real time before it gives up.
     /// </summary>
-    public bool WaitFor(string nameOrLabel, float seconds)
+    public bool WaitFor(string nameOrLabel, float seconds) => WaitUntil(() => Find(nameOrLabel) is { interactable: true }, seconds);
+
+    /// <summary>Runs frames until the condition holds, giving pictures and files that load in real time as long to arrive.</summary>
+    public bool WaitUntil(Func<bool> condition, float seconds)
     {
         var real = System.Diagnostics.Stopwatch.StartNew();
-        while (!host.RunUntil(() => Find(nameOrLabel) is { interactable: true }, Frames(seconds)))
+        while (!host.RunUntil(condition, Frames(seconds)))
         {
             if (real.Elapsed.TotalSeconds > seconds)
             {

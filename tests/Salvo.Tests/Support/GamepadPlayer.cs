@@ -21,8 +21,9 @@ internal sealed class GamepadPlayer
     public void Tap(KeyCode button) => _host.PressKey(button);
 
     /// <summary>
-    /// Moves the focus onto the button with the d-pad, a step at a time towards it (trying the other axis when a step
-    /// leads nowhere), then presses A. False when the focus never reached it.
+    /// Moves the focus onto the button with the d-pad, a step at a time towards it, as a player does: the push that
+    /// heads for it first, others when that leads nowhere new (a slider takes left and right as its value, so from one
+    /// the player goes up or down first). Then presses A. False when the focus never reached it.
     /// </summary>
     public bool Press(Button button, int maxSteps = 40)
     {
@@ -31,24 +32,37 @@ internal sealed class GamepadPlayer
             // The first push only shows where the focus is.
             Tap(KeyCode.GamepadDpadDown);
         }
+        var visited = new HashSet<Selectable>();
         for (var step = 0; step < maxSteps && EventSystem.focused != button; step++)
         {
             if (EventSystem.focused is not { } from)
             {
                 return false;
             }
+            visited.Add(from);
             var d = Centre(button) - Centre(from);
-            KeyCode[] tries = MathF.Abs(d.Y) >= MathF.Abs(d.X)
-                ? [d.Y > 0 ? KeyCode.GamepadDpadDown : KeyCode.GamepadDpadUp, d.X > 0 ? KeyCode.GamepadDpadRight : KeyCode.GamepadDpadLeft]
-                : [d.X > 0 ? KeyCode.GamepadDpadRight : KeyCode.GamepadDpadLeft, d.Y > 0 ? KeyCode.GamepadDpadDown : KeyCode.GamepadDpadUp];
+            var vertical = d.Y > 0 ? KeyCode.GamepadDpadDown : KeyCode.GamepadDpadUp;
+            var horizontal = d.X > 0 ? KeyCode.GamepadDpadRight : KeyCode.GamepadDpadLeft;
+            List<KeyCode> tries = MathF.Abs(d.Y) >= MathF.Abs(d.X) || from is Slider
+                ? [vertical, horizontal, Opposite(horizontal), Opposite(vertical)]
+                : [horizontal, vertical, Opposite(vertical), Opposite(horizontal)];
+            if (from is Slider)
+            {
+                tries.RemoveAll(k => k is KeyCode.GamepadDpadLeft or KeyCode.GamepadDpadRight);
+            }
             var moved = false;
             foreach (var push in tries)
             {
                 Tap(push);
-                if (EventSystem.focused != from)
+                if (EventSystem.focused != from && EventSystem.focused is { } now && (now == button || !visited.Contains(now)))
                 {
                     moved = true;
                     break;
+                }
+                if (EventSystem.focused != from && EventSystem.focused is not null)
+                {
+                    // Back to where it was, to try the next way.
+                    Tap(Opposite(push));
                 }
             }
             if (!moved)
@@ -63,6 +77,14 @@ internal sealed class GamepadPlayer
         Tap(KeyCode.GamepadA);
         return true;
     }
+
+    private static KeyCode Opposite(KeyCode push) => push switch
+    {
+        KeyCode.GamepadDpadUp => KeyCode.GamepadDpadDown,
+        KeyCode.GamepadDpadDown => KeyCode.GamepadDpadUp,
+        KeyCode.GamepadDpadLeft => KeyCode.GamepadDpadRight,
+        _ => KeyCode.GamepadDpadLeft,
+    };
 
     /// <summary>Turns the view with the right stick until it looks along the direction; false if it never settles.</summary>
     public bool Look(Vector3 direction, int maxFrames = 600) => Turn(_ => direction, () => true, maxFrames);

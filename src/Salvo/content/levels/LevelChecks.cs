@@ -70,7 +70,7 @@ internal static class LevelChecks
         {
             return $"field 'briefing' must list the briefing's lines in order: \"{string.Join("\", \"", BriefingLines)}\"";
         }
-        return CheckObjectives(level, enemies.Length) ?? CheckWords(level, enemies);
+        return CheckObjectives(level, enemies.Length) ?? CheckWords(level, enemies) ?? EnemySpacing.Check(level, enemies);
     }
 
     /// <summary>The mission statement and the briefing the level shows must be true of it.</summary>

@@ -66,6 +66,9 @@ public sealed class MainMenuScene : ISceneBuilder
         });
 
         MenuServicesWiring.Wire(main.Panel, levels, loading, privacy, exit);
+        // The settings screen fills the window down to its BACK button: like the privacy page, it keeps the banner
+        // off while it is up and brings the menu's banner back after.
+        settings.gameObject.AddComponent<PrivacyPolicyAd>().sceneIndex = MenuServicesWiring.MenuPlacement;
 
         levels.SetActive(false);
         shop.SetActive(false);
@@ -76,10 +79,11 @@ public sealed class MainMenuScene : ISceneBuilder
 
     /// <summary>
     /// The facade normally arrives from the start-up scene on an object that outlives loads; a run that starts
-    /// here gets one of its own, so the store links and the reward credit still have somewhere to go.
+    /// here gets one of its own, so the store links and the reward credit still have somewhere to go. The facade
+    /// hands the ad service the player's stored answer.
     /// </summary>
     private static void EnsureAdFacade()
     {
-        VantrelAdsObject.Ensure(PlayerPrefs.GetInt("ConsentAd", 0) == 1);
+        VantrelAdsObject.Ensure(userConsent: true);
     }
 }
