@@ -12,6 +12,7 @@ namespace Salvo.Combat;
 /// </summary>
 public class Rocketbombing : Behaviour
 {
+    /// <summary>The view angle the scene's zoom and kill-camera angles were chosen against.</summary>
     public const float StandardFieldOfView = 60f;
     public const float LockSeconds = 1f;
     public const float SlowMotionScale = 0.07f;
@@ -64,6 +65,19 @@ public class Rocketbombing : Behaviour
 
     public Button? Firetn;
 
+    /// <summary>The player's own view angle (a setting); zoom reaches <see cref="DestFov"/> scaled by it against the standard.</summary>
+    public static float PlayerFieldOfView
+    {
+        get
+        {
+            var fov = Settings.GameConfig.Current.Window.FieldOfView;
+            return float.IsFinite(fov) ? Math.Clamp(fov, Settings.WindowSettings.MinFieldOfView, Settings.WindowSettings.MaxFieldOfView) : StandardFieldOfView;
+        }
+    }
+
+    /// <summary>An angle chosen against the standard view, for the player's view angle.</summary>
+    public static float Relative(float angle) => angle * PlayerFieldOfView / StandardFieldOfView;
+
     protected override void Start()
     {
         FieldView = false;
@@ -76,7 +90,7 @@ public class Rocketbombing : Behaviour
         {
             return;
         }
-        camera.fieldOfView = Mathf.MoveTowards(camera.fieldOfView, DestFov, speedFOW * Time.deltaTime);
+        camera.fieldOfView = Mathf.MoveTowards(camera.fieldOfView, Relative(DestFov), speedFOW * Time.deltaTime);
     }
 
     public void FireButton()
@@ -177,7 +191,7 @@ public class Rocketbombing : Behaviour
         FieldView = false;
         if (Camera.main is { } camera)
         {
-            camera.fieldOfView = StandardFieldOfView;
+            camera.fieldOfView = PlayerFieldOfView;
         }
         ButonFOWIn?.SetActive(true);
         ButonFOWOut?.SetActive(false);

@@ -17,8 +17,12 @@ public class EveryLevelTests
     {
         using var host = Enter(index);
         var bot = new PlaythroughBot(host);
+        var watch = MotionWatch.Over(index);
         var won = bot.Win();
         Assert.True(won, bot.Describe());
+        // Every wave's travelling enemies kept travelling through the aiming, the shots and the kill cameras.
+        var (name, seconds) = watch.Longest();
+        Assert.True(seconds < MotionWatch.LongestPause, $"level {index}: {name} stood still for {seconds:0.00} s of play");
         Assert.Empty(bot.Faults());
     }
 
@@ -98,8 +102,8 @@ public class EveryLevelTests
         Assert.Empty(bot.Faults());
     }
 
-    /// <summary>The level loaded as the menu loads it, with a weapon other than the standard one bought and on show.</summary>
-    private static HeadlessHost Enter(int index, int weapon = 0)
+    /// <summary>A fresh run (an empty data folder) with the level loaded as the level panel loads it, with a weapon other than the standard one bought and on show when asked.</summary>
+    internal static HeadlessHost Enter(int index, int weapon = 0)
     {
         var host = GameHost.CreateHeadless(startScene: null);
         if (weapon > 0)

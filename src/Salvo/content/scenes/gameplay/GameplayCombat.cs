@@ -66,6 +66,7 @@ internal static class GameplayCombat
         var held = view.gameObject.AddComponent<HeldWeaponView>();
         held.launcher = weapon;
         held.slot = view.transform.Find("WeaponSlot")?.gameObject;
+        view.gameObject.AddComponent<PlayerFieldOfView>().launcher = weapon;
         var aim = view.gameObject.AddComponent<RaCastIn>();
         aim.Rocket = rocket.gameObject;
         aim.Aim = ring;

@@ -69,7 +69,8 @@ internal static class ShopPanelBuilder
 
         var purchased = Ui.Label(rt, "PurchasedText", "PURCHASE COMPLETE - WEAPON UNLOCKED", Theme.BodySize, Ui.Center, new Vector2(560, 40), s_stage + new Vector2(0, 237), color: s_good, bold: true);
         purchased.outline = true;
-        var lowCash = Ui.Label(rt, "LowCashText", "NOT ENOUGH CASH - WIN LEVELS OR WATCH A VIDEO", Theme.BodySize, Ui.Center, new Vector2(620, 40), s_stage + new Vector2(0, 237), color: s_bad, bold: true);
+        // One line between the buy button and the weapon tabs, left of the sheet.
+        var lowCash = Ui.Label(rt, "LowCashText", "NOT ENOUGH CASH - WIN LEVELS OR WATCH A VIDEO", Theme.SmallSize - 2, Ui.Center, new Vector2(660, 36), s_stage + new Vector2(0, 237), color: s_bad, bold: true);
         lowCash.outline = true;
         purchased.gameObject.SetActive(false);
         lowCash.gameObject.SetActive(false);
