@@ -3,6 +3,7 @@ using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Menus;
+using Salvo.Settings;
 using Salvo.Tests.Playthrough;
 
 namespace Salvo.Tests.Combat;
@@ -12,13 +13,28 @@ public class HeldWeaponTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly string[] s_controls = ["FireButton", "ZoomInButton", "ZoomOutButton", "PauseButton", "TutorialButton"];
 
-    public static TheoryData<int> Weapons => [.. Enumerable.Range(0, WeaponTable.ShopCount)];
+    /// <summary>Every weapon at the standard view angle and at the narrowest the settings allow, which draws it largest.</summary>
+    public static TheoryData<int, float> Weapons
+    {
+        get
+        {
+            var data = new TheoryData<int, float>();
+            for (var w = 0; w < WeaponTable.ShopCount; w++)
+            {
+                data.Add(w, 60f);
+                data.Add(w, WindowSettings.MinFieldOfView);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Weapons))]
-    public void The_held_weapon_leaves_the_controls_and_most_of_the_screen_free(int weapon)
+    public void The_held_weapon_leaves_the_controls_and_most_of_the_screen_free(int weapon, float viewAngle)
     {
-        using var host = GameHost.CreateHeadless(startScene: null);
+        var settings = new GameSettings();
+        settings.Window.FieldOfView = viewAngle;
+        using var host = GameHost.CreateHeadless(startScene: null, settings: settings);
         if (weapon > 0)
         {
             PlayerPrefs.SetInt(WeaponTable.OwnershipKey(weapon), 1);
@@ -38,7 +54,7 @@ public class HeldWeaponTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(points, p => Assert.True(p.Z > camera.nearClipPlane, $"a part of the weapon is {p.Z:0.00} in front of the camera, inside its near plane"));
         var (left, top) = (points.Min(p => p.X), points.Min(p => p.Y));
         var covered = new Rect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
-        output.WriteLine($"weapon {weapon}: {covered} = {covered.width * covered.height / (Screen.width * Screen.height):P1}");
+        output.WriteLine($"weapon {weapon} at {viewAngle}: {covered} = {covered.width * covered.height / (Screen.width * Screen.height):P1}");
         Assert.True(covered.width * covered.height <= Screen.width * Screen.height / 5f, $"weapon {weapon} covers {covered}");
         foreach (var name in s_controls)
         {
