@@ -47,7 +47,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
     private readonly TintedRun _run = new();
-    private readonly IComparer<(float Distance, Renderer Renderer)> _farFirst = Comparer<(float Distance, Renderer Renderer)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
+    private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private Rl.Material _plainMaterial;
     private int _frame;
 
@@ -387,7 +388,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        _blended.Sort(_farFirst);
+        _blended.Sort(s_farFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _blended.Count; i++)

@@ -17,6 +17,8 @@ public sealed class FileSink : ILogSink, IDisposable
     /// <summary>The previous run's log file.</summary>
     public const string PreviousFileName = "salvo.previous.log";
 
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     private readonly Lock _gate = new();
     private readonly TimeProvider _time;
     private TextWriter? _writer;
@@ -69,7 +71,21 @@ public sealed class FileSink : ILogSink, IDisposable
             }
             try
             {
-                _writer.Write(Format(_time.GetUtcNow(), level, message));
+                if (message.Contains('\n', StringComparison.Ordinal))
+                {
+                    _writer.Write(Format(_time.GetUtcNow(), level, message));
+                }
+                else
+                {
+                    // The common one-line case is written in pieces, so a line logged every frame makes no garbage.
+                    Span<char> stamp = stackalloc char[32];
+                    _time.GetUtcNow().UtcDateTime.TryFormat(stamp, out var written, StampFormat, CultureInfo.InvariantCulture);
+                    _writer.Write(stamp[..written]);
+                    _writer.Write(" [");
+                    _writer.Write(ConsoleSink.Prefix(level));
+                    _writer.Write("] ");
+                    _writer.Write(message);
+                }
                 _writer.Write('\n');
                 _writer.Flush();
             }
@@ -96,7 +112,7 @@ public sealed class FileSink : ILogSink, IDisposable
         var text = message.Contains('\n', StringComparison.Ordinal)
             ? message.Replace("\r\n", "\n", StringComparison.Ordinal).TrimEnd('\n').Replace("\n", "\n    ", StringComparison.Ordinal)
             : message;
-        return string.Create(CultureInfo.InvariantCulture, $"{utc.UtcDateTime:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{ConsoleSink.Prefix(level)}] {text}");
+        return string.Create(CultureInfo.InvariantCulture, $"{utc.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture)} [{ConsoleSink.Prefix(level)}] {text}");
     }
 
     private void Close()

@@ -41,6 +41,20 @@ public class FileSinkTests
     }
 
     [Fact]
+    public void A_one_line_message_logged_every_frame_makes_no_garbage()
+    {
+        using var sink = new FileSink(Stream.Null, new FixedTime(s_noon));
+        sink.Write(LogLevel.Information, "Hit");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 1000; frame++)
+        {
+            sink.Write(LogLevel.Information, "Hit");
+            sink.Write(LogLevel.Warning, "no opener");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Each_run_starts_a_new_file_and_keeps_only_the_previous_run()
     {
         using var dir = new TempFolder();
