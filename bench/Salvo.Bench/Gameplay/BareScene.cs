@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Salvo.Bench.Suites;
 using Salvo.Engine;
+using Salvo.Engine.RaylibBackend;
 using Color = Salvo.Engine.Color;
 using Material = Salvo.Engine.Material;
 using Mesh = Salvo.Engine.Mesh;
@@ -68,7 +69,7 @@ internal sealed unsafe class BareScene : IDisposable
         _singleMaterial.Shader = _single;
         _instancedMaterial = Raylib.LoadMaterialDefault();
         _instancedMaterial.Shader = _instanced;
-        _font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 32, null, 0);
+        _font = Raylib.LoadFontEx(Path.Combine(Salvo.Hosting.GameHost.DefaultAssetFolder, new WindowOptions().InterfaceFont), 32, null, 0);
     }
 
     /// <summary>Draw calls of the last copied frame.</summary>

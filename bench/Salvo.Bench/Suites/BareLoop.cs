@@ -63,7 +63,7 @@ internal sealed unsafe class BareLoop : IDisposable
             var mirror = Matrix4x4.CreateScale(1, 1, -1);
             _draws.Add((m, Matrix4x4.Transpose(mirror * world * mirror), Coordinates.ToRaylib(material.color), t));
         }
-        _font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 32, null, 0);
+        _font = Raylib.LoadFontEx(Path.Combine(Salvo.Hosting.GameHost.DefaultAssetFolder, new WindowOptions().InterfaceFont), 32, null, 0);
         _texts = [.. Enumerable.Range(0, 20).Select(i => i % 2 == 0 ? $"Score {i * 137}%" : $"Mission {i}: destroy the convoy")];
         _positions = [.. Enumerable.Range(0, 20).Select(i => new Vector2(20 + ((i % 4) * 300), 20 + ((i / 4) * 40)))];
     }

@@ -35,7 +35,7 @@ internal sealed class RenderSuite : IBenchSuite
             var meshes = BuildScene();
             BuildInterface();
             host.Step();
-            using var backend = new RaylibBackend(audio: false);
+            using var backend = new RaylibBackend(audio: false, new FontSet());
             using var bare = new BareLoop(meshes);
             foreach (var (w, h) in new[] { (1280, 720), (960, 540) })
             {

@@ -40,6 +40,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _eye;
     private bool _fogInScene;
     private int _screenHeight;
+
+    // Framebuffer pixels per screen unit: above 1 in a high-density window, where raylib's 2D drawing is scaled for us
+    // but viewports and scissors are set in the framebuffer's own pixels.
+    private float _pixelScale = 1f;
     private readonly Material _fallbackMaterial = new() { name = "Default" };
     private readonly Dictionary<(int MeshId, Material Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _active = [];
@@ -119,7 +123,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Clear(world.Look, camera, x, y, w, h);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, screenHeight - (y + h), w, h);
+        _pixelScale = Raylib.GetRenderHeight() > 0 ? (float)Raylib.GetRenderHeight() / screenHeight : 1f;
+        Rlgl.Viewport(Px(x), Px(screenHeight - (y + h)), Px(w), Px(h));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(Coordinates.Projection(camera.fieldOfView, (float)w / h, camera.nearClipPlane, camera.farClipPlane));
@@ -149,7 +154,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.Viewport(0, 0, Px(screenWidth), Px(screenHeight));
         Raylib.EndScissorMode();
     }
 
@@ -372,7 +377,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void Scissor(ScreenRect rect) => Rlgl.Scissor(rect.X, _screenHeight - rect.Bottom, rect.Width, rect.Height);
+    private void Scissor(ScreenRect rect) => Rlgl.Scissor(Px(rect.X), Px(_screenHeight - rect.Bottom), Px(rect.Width), Px(rect.Height));
+
+    private int Px(int units) => _pixelScale == 1f ? units : (int)MathF.Round(units * _pixelScale);
 
     private void Prepare(SceneShader shader, Material material, Color tint)
     {

@@ -63,10 +63,26 @@ internal sealed unsafe class InterfaceRenderer : IDisposable
             }
             GraphicsDrawn++;
         }
+        DrawFocus(world.Interface.Navigation.Focused);
         if (_frame % 300 == 0)
         {
             ForgetDestroyedTexts();
         }
+    }
+
+    /// <summary>A ring round the control the gamepad works, so the player sees where A will land.</summary>
+    private static void DrawFocus(Selectable? focused)
+    {
+        if (focused is null || !focused.isActiveAndEnabled || focused.GetComponent<RectTransform>() is not { } rt)
+        {
+            return;
+        }
+        var r = rt.screenRect;
+        var scale = focused.GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
+        var pad = 4f * scale;
+        var thick = MathF.Max(2f, 3f * scale);
+        var ring = new Rectangle(r.x - pad, r.y - pad, r.width + (2f * pad), r.height + (2f * pad));
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.2f, RoundSegments, thick, new Rl.Color(255, 214, 64, 255));
     }
 
     /// <summary>The tint of the control this graphic shows, if it is one's picture.</summary>

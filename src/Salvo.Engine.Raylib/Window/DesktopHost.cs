@@ -3,8 +3,9 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// Runs the runtime in a native window: the same frame loop as the headless host, with the real clock, the mouse and
 /// keyboard, drawing and sound. Make it, let the game set itself up on <see cref="App"/>, then <see cref="Run"/>.
-/// Esc belongs to the game (pause), F11 switches full screen, F12 saves a screenshot into the data folder,
-/// and a screenshot run saves its last frame and stops.
+/// Esc belongs to the game (pause); the full-screen keys (F11) switch full screen, the screenshot keys (F12) save a
+/// screenshot into the data folder (both as <see cref="Screen"/> lists them), and a screenshot run saves its last frame
+/// and stops.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -65,26 +66,27 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public int Run(int? startScene)
     {
-        if (!DisplayProbe.HasDisplay())
+        if (!DisplayProbe.HasDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine("Salvo: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run");
+            Console.Error.WriteLine($"Salvo: no display to open a window on ({noDisplay}); run with --headless, or under xvfb-run");
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // High density: the window opens scaled to the monitor's content scale and raylib scales all drawing with it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (_window.Vsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(320, _window.Width), Math.Max(200, _window.Height), _window.Title);
+        Raylib.InitWindow(Math.Max(WindowOptions.MinWidth, _window.Width), Math.Max(WindowOptions.MinHeight, _window.Height), _window.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Salvo: the window could not be opened (no OpenGL 3.3 context?)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         if (!_window.Vsync && _window.FrameCap > 0)
         {
             Raylib.SetTargetFPS(_window.FrameCap);
@@ -94,7 +96,13 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
         var exitCode = 0;
-        using (var backend = new RaylibBackend(_window.Audio))
+        var scale = Raylib.GetWindowScaleDPI();
+        var fonts = new FontSet(FontPath(_window.InterfaceFont), FontPath(_window.InterfaceBoldFont), scale.X);
+        Debug.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at content scale {scale.X:0.##}, interface font '{Path.GetFileName(fonts.RegularPath ?? "built-in")}'");
+        // The window opened with these; later changes through Screen apply at the next frame.
+        _world.Screen.Vsync = _window.Vsync;
+        _world.Screen.FrameCap = _window.FrameCap;
+        using (var backend = new RaylibBackend(_window.Audio, fonts, _window.Vsync, _window.FrameCap))
         {
             backend.InputFeed = InputFeed;
             var loop = new FrameLoop(_world, backend);
@@ -119,12 +127,6 @@ public sealed class DesktopHost : IDisposable
                     _pendingCapture = null;
                     backend.CaptureNextFrame(asked);
                 }
-                else if (Raylib.IsKeyPressed(KeyboardKey.F12))
-                {
-                    var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");
-                    backend.CaptureNextFrame(path);
-                    Debug.Log($"Screenshot saved to {path}");
-                }
                 _world.App.Focused = Raylib.IsWindowFocused();
                 loop.RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameStep));
                 if (frames == 1)
@@ -133,6 +135,7 @@ public sealed class DesktopHost : IDisposable
                     Debug.Log($"Window: first frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started");
                 }
                 RememberSize();
+                WindowKeys(frames);
                 FrameEnded?.Invoke(frames);
             }
             if (_window.ScreenshotPath is not null && backend.CaptureFailed)
@@ -144,6 +147,36 @@ public sealed class DesktopHost : IDisposable
         Raylib.CloseWindow();
         return exitCode;
     }
+
+    /// <summary>The window's own bindings, read from the frame's input: the switch shows next frame, the shot is of the next frame.</summary>
+    private void WindowKeys(int frames)
+    {
+        var input = _world.Input;
+        if (AnyPressed(input, _world.Screen.FullScreenKeys))
+        {
+            _world.Screen.FullScreen = !_world.Screen.FullScreen;
+        }
+        if (_pendingCapture is null && AnyPressed(input, _world.Screen.ScreenshotKeys))
+        {
+            var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");
+            _pendingCapture = path;
+            Debug.Log($"Screenshot saved to {path}");
+        }
+    }
+
+    private static bool AnyPressed(InputState input, KeyCode[] keys)
+    {
+        foreach (var key in keys)
+        {
+            if (key != KeyCode.None && input.GetKeyDown(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private string FontPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(_world.App.AssetFolder, path);
 
     private void RememberSize()
     {

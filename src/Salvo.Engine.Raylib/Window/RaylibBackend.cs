@@ -4,16 +4,21 @@ namespace Salvo.Engine.RaylibBackend;
 internal sealed class RaylibBackend : IBackend, IDisposable
 {
     private readonly GpuCache _gpu = new();
-    private readonly FontSet _fonts = new();
+    private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly InterfaceRenderer _interface;
     private readonly AudioPlayer _audio;
     private readonly InputReader _input = new();
     private bool _reportedFullscreen;
+    private bool _appliedVsync;
+    private int _appliedCap;
     private string? _capturePath;
 
-    public RaylibBackend(bool audio)
+    public RaylibBackend(bool audio, FontSet fonts, bool vsync = true, int frameCap = 0)
     {
+        _appliedVsync = vsync;
+        _appliedCap = frameCap;
+        _fonts = fonts;
         _scene = new SceneRenderer(_gpu);
         _interface = new InterfaceRenderer(_gpu, _fonts);
         _audio = new AudioPlayer(audio);
@@ -41,9 +46,9 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             // The game asked for the other mode through Screen.fullScreen.
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (screen.Vsync != _appliedVsync || screen.FrameCap != _appliedCap)
         {
-            Raylib.ToggleBorderlessWindowed();
+            ApplyPacing(screen.Vsync, screen.FrameCap);
         }
         screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         screen.Height = Math.Max(1, Raylib.GetScreenHeight());
@@ -51,6 +56,23 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         _reportedFullscreen = screen.FullScreen;
         _input.Read(input);
         InputFeed?.Invoke(input);
+    }
+
+    /// <summary>Vsync on paces to the display and lifts the cap; off caps at the frame rate asked (0: none).</summary>
+    private void ApplyPacing(bool vsync, int cap)
+    {
+        if (vsync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        Raylib.SetTargetFPS(vsync ? 0 : Math.Max(0, cap));
+        _appliedVsync = vsync;
+        _appliedCap = cap;
+        Debug.Log($"Window: vsync {(vsync ? "on" : "off")}, frame cap {(cap > 0 ? cap.ToString(System.Globalization.CultureInfo.InvariantCulture) : "off")}");
     }
 
     public void Draw(World world, Action runGuiPass)

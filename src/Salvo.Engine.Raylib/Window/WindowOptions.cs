@@ -3,6 +3,14 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed class WindowOptions
 {
+    /// <summary>
+    /// The smallest window the game lays out in; a smaller size asked for opens at this one. Below it the
+    /// interface's smallest texts could no longer be read (they are about 10 pixels tall here).
+    /// </summary>
+    public const int MinWidth = 800;
+
+    public const int MinHeight = 600;
+
     public string Title { get; init; } = "Salvo";
 
     public int Width { get; init; } = 1280;
@@ -22,6 +30,12 @@ public sealed class WindowOptions
 
     /// <summary>Save the last frame drawn as a PNG here (with <see cref="Frames"/>, a screenshot run).</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The interface's regular face, relative to the asset folder (or a full path); the system's fonts stand in when it is missing.</summary>
+    public string InterfaceFont { get; init; } = Path.Combine("fonts", "DejaVuSans.ttf");
+
+    /// <summary>The interface's bold face, likewise.</summary>
+    public string InterfaceBoldFont { get; init; } = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>Open the audio device; off runs silent.</summary>
     public bool Audio { get; init; } = true;

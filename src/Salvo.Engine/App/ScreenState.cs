@@ -10,4 +10,16 @@ public sealed class ScreenState
     public bool FullScreen { get; set; }
 
     public int SleepTimeout { get; set; } = -2;
+
+    /// <summary>Wait for the display's refresh between frames.</summary>
+    public bool Vsync { get; set; } = true;
+
+    /// <summary>Most frames per second while vsync is off; 0 for no cap.</summary>
+    public int FrameCap { get; set; }
+
+    /// <summary>Keys and gamepad buttons that switch the window between full screen and windowed.</summary>
+    public KeyCode[] FullScreenKeys { get; set; } = [KeyCode.F11];
+
+    /// <summary>Keys and gamepad buttons that save a screenshot into the data folder.</summary>
+    public KeyCode[] ScreenshotKeys { get; set; } = [KeyCode.F12];
 }

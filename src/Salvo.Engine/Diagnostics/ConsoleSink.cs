@@ -1,26 +1,47 @@
 namespace Salvo.Engine;
 
-/// <summary>Writes lines to standard error with a level prefix, so standard output stays free for tools.</summary>
+/// <summary>
+/// Writes lines to standard error with a level prefix, so standard output stays free for tools. A line repeated in
+/// a row is shown once and its repeats counted in one more line (see <see cref="RepeatedLines"/>). Lines written with
+/// <see cref="Debug.Trace"/> are diagnostics for the log file and stay off the console.
+/// </summary>
 public sealed class ConsoleSink : ILogSink
 {
     private readonly LogLevel _minimum;
+    private readonly RepeatedLines _repeats = new();
+    private readonly Lock _gate = new();
 
     public ConsoleSink(LogLevel minimum = LogLevel.Information) => _minimum = minimum;
 
     public void Write(LogLevel level, string message)
     {
-        if (level < _minimum)
+        if (level < _minimum || Debug.WritingTrace)
         {
             return;
         }
-        var prefix = Prefix(level);
+        lock (_gate)
+        {
+            if (!_repeats.Take(level, message, out var ended, out var endedLevel))
+            {
+                return;
+            }
+            if (ended is not null)
+            {
+                Console.Error.WriteLine($"[{Prefix(endedLevel)}] {ended}");
+            }
+            WriteLine(Prefix(level), message);
+        }
+    }
+
+    /// <summary>One write of "[prefix] message", put together on the stack: a line logged every frame makes no garbage.</summary>
+    private static void WriteLine(string prefix, string message)
+    {
         var length = prefix.Length + 3 + message.Length;
         if (length > 512)
         {
             Console.Error.WriteLine($"[{prefix}] {message}");
             return;
         }
-        // One write of a line put together on the stack: a line logged every frame makes no garbage.
         Span<char> line = stackalloc char[length];
         line[0] = '[';
         prefix.CopyTo(line[1..]);
@@ -30,7 +51,19 @@ public sealed class ConsoleSink : ILogSink
         Console.Error.WriteLine(line);
     }
 
-    internal static string Prefix(LogLevel level) => level switch
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (_repeats.End(out var level) is { } ended)
+            {
+                Console.Error.WriteLine($"[{Prefix(level)}] {ended}");
+            }
+        }
+    }
+
+    /// <summary>The short level name lines carry: info, warn or error.</summary>
+    public static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Warning => "warn",
         LogLevel.Error => "error",

@@ -27,6 +27,14 @@ public static class Input
 
     public static bool anyKeyDown => S.AnyKeyDown;
 
+    /// <summary>A gamepad is connected (the first one the system lists); its buttons read as <see cref="KeyCode"/> values.</summary>
+    public static bool gamepadConnected => S.GamepadConnected;
+
+    public static string gamepadName => S.GamepadName;
+
+    /// <summary>A stick or trigger of the gamepad; 0 without one.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => S.GetGamepadAxis(axis);
+
     public static Vector2 mouseScrollDelta => new(0f, S.Scroll);
 
     public static int touchCount => S.GetKey(KeyCode.Mouse0) || S.GetKeyUp(KeyCode.Mouse0) ? 1 : 0;
@@ -39,9 +47,10 @@ public static class Input
         }
         var phase = S.GetKeyDown(KeyCode.Mouse0) ? TouchPhase.Began
             : S.GetKeyUp(KeyCode.Mouse0) ? TouchPhase.Ended
-            : S.PointerDelta != Vector2.Zero ? TouchPhase.Moved
+            : S.DragDelta != Vector2.Zero ? TouchPhase.Moved
             : TouchPhase.Stationary;
-        return new Touch(0, S.PointerPosition, S.PointerDelta, phase);
+        // A touch moves only while it is down: the pointer's travel before the press is not the touch's.
+        return new Touch(0, S.PointerPosition, S.DragDelta, phase);
     }
 
     private static KeyCode MouseKey(int button) => KeyCode.Mouse0 + Math.Clamp(button, 0, 2);

@@ -5,7 +5,9 @@ namespace Salvo.Engine;
 /// <summary>
 /// The input of one frame. A backend (or the headless host) writes the raw device state with the Set operations;
 /// <see cref="Latch"/> at the input step turns it into this frame's held / pressed / released values and axes.
-/// Screen positions are in pixels from the top-left corner of the window.
+/// Screen positions are in pixels from the top-left corner of the window. The pointer-motion axes carry only the motion
+/// made while the primary button is held (a drag), counted in the order the device reports pointer and button: a
+/// pointer that travels to where it is then pressed, in the same frame as the press, turns nothing.
 /// </summary>
 public sealed class InputState
 {
@@ -16,9 +18,17 @@ public sealed class InputState
     private readonly bool[] _pressedSinceLatch = new bool[KeyCount];
     private Vector2 _rawPointer;
     private Vector2 _lastPointer;
+    private Vector2 _dragSinceLatch;
     private float _rawScroll;
     private bool _havePointer;
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
+    private readonly float[] _rawPadAxes = new float[(int)GamepadAxis.Count];
+    private readonly float[] _padAxes = new float[(int)GamepadAxis.Count];
+    private bool _rawPadConnected;
+    private string _rawPadName = string.Empty;
+
+    /// <summary>How far a trigger must be pulled to count as its button held.</summary>
+    public const float TriggerPressPoint = 0.5f;
 
     /// <summary>Pixels of pointer motion per unit of the "Mouse X" / "Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;
@@ -27,9 +37,18 @@ public sealed class InputState
 
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>The part of this frame's pointer motion made while the primary button was held.</summary>
+    public Vector2 DragDelta { get; private set; }
+
     public float Scroll { get; private set; }
 
     public bool AnyKeyDown { get; private set; }
+
+    /// <summary>A gamepad is connected this frame.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The connected gamepad's name as its driver reports it; empty without one.</summary>
+    public string GamepadName { get; private set; } = string.Empty;
 
     public void SetKey(KeyCode key, bool down)
     {
@@ -44,16 +63,58 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position)
     {
-        _rawPointer = position;
         if (!_havePointer)
         {
             // The first reading would otherwise count as a jump from the corner.
             _lastPointer = position;
             _havePointer = true;
         }
+        else if (_raw[(int)KeyCode.Mouse0])
+        {
+            _dragSinceLatch += position - _rawPointer;
+        }
+        _rawPointer = position;
     }
 
     public void AddScroll(float amount) => _rawScroll += amount;
+
+    /// <summary>
+    /// Plugs a gamepad in or takes it out. Taking it out lets go of every gamepad button and centres its sticks, so a
+    /// trigger held as the cable came out does not go on firing.
+    /// </summary>
+    public void SetGamepad(bool connected, string? name = null)
+    {
+        _rawPadConnected = connected;
+        _rawPadName = connected ? name ?? string.Empty : string.Empty;
+        if (!connected)
+        {
+            for (var key = KeyCode.GamepadA; key <= KeyCode.GamepadDpadRight; key++)
+            {
+                _raw[(int)key] = false;
+                _pressedSinceLatch[(int)key] = false;
+            }
+            Array.Clear(_rawPadAxes);
+        }
+    }
+
+    /// <summary>
+    /// A stick or trigger of the gamepad (see <see cref="GamepadAxis"/> for the ranges). A trigger past
+    /// <see cref="TriggerPressPoint"/> also holds its button.
+    /// </summary>
+    public void SetGamepadAxis(GamepadAxis axis, float value)
+    {
+        if ((uint)axis >= (uint)GamepadAxis.Count || !_rawPadConnected)
+        {
+            return;
+        }
+        var trigger = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
+        value = float.IsFinite(value) ? Math.Clamp(value, trigger ? 0f : -1f, 1f) : 0f;
+        _rawPadAxes[(int)axis] = value;
+        if (trigger)
+        {
+            SetKey(axis == GamepadAxis.LeftTrigger ? KeyCode.GamepadLeftTrigger : KeyCode.GamepadRightTrigger, value > TriggerPressPoint);
+        }
+    }
 
     /// <summary>A named axis set from outside the devices (the touch-input kit's on-screen controls).</summary>
     public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = value;
@@ -72,9 +133,17 @@ public sealed class InputState
         PointerPosition = _rawPointer;
         PointerDelta = _rawPointer - _lastPointer;
         _lastPointer = _rawPointer;
+        DragDelta = _dragSinceLatch;
+        _dragSinceLatch = Vector2.Zero;
         Scroll = _rawScroll;
         _rawScroll = 0f;
+        GamepadConnected = _rawPadConnected;
+        GamepadName = _rawPadName;
+        Array.Copy(_rawPadAxes, _padAxes, _padAxes.Length);
     }
+
+    /// <summary>This frame's value of a gamepad stick or trigger; 0 without a gamepad.</summary>
+    public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)GamepadAxis.Count ? _padAxes[(int)axis] : 0f;
 
     public bool GetKey(KeyCode key) => _held[(int)key];
 
@@ -91,8 +160,8 @@ public sealed class InputState
         return name switch
         {
             // Screen Y grows downward; the axis grows upward, as a look control expects.
-            "Mouse X" => PointerDelta.X * PointerAxisScale,
-            "Mouse Y" => -PointerDelta.Y * PointerAxisScale,
+            "Mouse X" => DragDelta.X * PointerAxisScale,
+            "Mouse Y" => -DragDelta.Y * PointerAxisScale,
             "Mouse ScrollWheel" => Scroll * 0.1f,
             "Horizontal" => (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1f : 0f) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1f : 0f),
             "Vertical" => (GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow) ? 1f : 0f) - (GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow) ? 1f : 0f),
@@ -108,5 +177,8 @@ public sealed class InputState
         Array.Clear(_pressedSinceLatch);
         _virtualAxes.Clear();
         _rawScroll = 0f;
+        Array.Clear(_rawPadAxes);
+        Array.Clear(_padAxes);
+        _dragSinceLatch = Vector2.Zero;
     }
 }

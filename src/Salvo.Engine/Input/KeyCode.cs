@@ -1,6 +1,9 @@
 namespace Salvo.Engine;
 
-/// <summary>Keys and mouse buttons the game can read.</summary>
+/// <summary>
+/// Keys, mouse buttons and the buttons of the first connected gamepad the game can read. Gamepad buttons are named by
+/// their place on the pad (A is the lower face button); the triggers count as held when pulled past half way.
+/// </summary>
 public enum KeyCode
 {
     None = 0,
@@ -12,5 +15,9 @@ public enum KeyCode
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Plus, Minus, Equals, PageUp, PageDown, Home, End,
     Mouse0, Mouse1, Mouse2,
+    GamepadA, GamepadB, GamepadX, GamepadY,
+    GamepadLeftBumper, GamepadRightBumper, GamepadLeftTrigger, GamepadRightTrigger,
+    GamepadBack, GamepadStart, GamepadLeftStick, GamepadRightStick,
+    GamepadDpadUp, GamepadDpadDown, GamepadDpadLeft, GamepadDpadRight,
     Count,
 }

@@ -5,6 +5,9 @@ public sealed class Button : Selectable
 {
     public UIEvent onClick { get; private set; } = new();
 
+    /// <summary>Backs out of its screen (Back, Close, Resume): the gamepad's B clicks it while a pointer could reach it.</summary>
+    public bool cancel { get; set; }
+
     internal override void PointerClick()
     {
         if (interactable && isActiveAndEnabled)
@@ -19,6 +22,7 @@ public sealed class Button : Selectable
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);
+        cancel = ((Button)source).cancel;
         // Listeners are wiring of the original, not scene data; a clone starts with none.
         onClick = new UIEvent();
     }

@@ -8,4 +8,17 @@ public static class EventSystem
 
     /// <summary>The current press began over the interface, so it is not a look-drag.</summary>
     public static bool PressStartedOverInterface => World.Current.Interface.PressStartedOverInterface;
+
+    /// <summary>The control the gamepad's focus is on, or null.</summary>
+    public static Selectable? focused => World.Current.Interface.Navigation.Focused;
+
+    /// <summary>While set, the gamepad's buttons and stick leave the focus alone (a screen is waiting for a button press).</summary>
+    public static bool navigationSuspended
+    {
+        get => World.Current.Interface.Navigation.Suspended;
+        set => World.Current.Interface.Navigation.Suspended = value;
+    }
+
+    /// <summary>Moves the gamepad's focus to a control (null drops it).</summary>
+    public static void Focus(Selectable? control) => World.Current.Interface.Navigation.Focus(control);
 }

@@ -6,6 +6,7 @@ namespace Salvo.Engine;
 /// The interface event step: finds the topmost raycast-target graphic under the pointer, tracks hover and press,
 /// and clicks a control when the pointer is released over the control it was pressed on. A graphic that is not
 /// part of a control (a panel) still catches the pointer, so controls under it get nothing.
+/// The gamepad works the same controls through a focus (see <see cref="GamepadNavigation"/>).
 /// </summary>
 internal sealed class InterfaceEvents
 {
@@ -15,7 +16,14 @@ internal sealed class InterfaceEvents
     private Selectable? _pressed;
     private Selectable? _hovered;
 
-    public InterfaceEvents(World world) => _world = world;
+    public InterfaceEvents(World world)
+    {
+        _world = world;
+        Navigation = new GamepadNavigation(world, _drawn);
+    }
+
+    /// <summary>The gamepad's focus over the controls drawn this frame.</summary>
+    public GamepadNavigation Navigation { get; }
 
     /// <summary>The pointer is over an interface graphic that catches it.</summary>
     public bool PointerOverInterface { get; private set; }
@@ -75,6 +83,8 @@ internal sealed class InterfaceEvents
         {
             PressStartedOverInterface = false;
         }
+        // The drawn list is this frame's, collected for the pointer above.
+        Navigation.Process(input.PointerDelta != Vector2.Zero || input.GetKeyDown(KeyCode.Mouse0));
     }
 
     /// <summary>The topmost drawn graphic that catches the pointer at a window position, or null.</summary>
@@ -93,7 +103,7 @@ internal sealed class InterfaceEvents
     }
 
     /// <summary>The control a graphic belongs to: a selectable on its object or the nearest ancestor below the canvas.</summary>
-    private static Selectable? ControlOf(Graphic g)
+    internal static Selectable? ControlOf(Graphic g)
     {
         for (var t = g.transform; t is not null; t = t.parent)
         {
@@ -113,5 +123,6 @@ internal sealed class InterfaceEvents
     {
         _pressed = null;
         _hovered = null;
+        Navigation.Reset();
     }
 }

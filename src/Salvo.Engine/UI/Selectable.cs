@@ -13,12 +13,15 @@ public abstract class Selectable : Behaviour
     public SelectionState State =>
         !interactable ? SelectionState.Disabled
         : IsPressed ? SelectionState.Pressed
-        : IsHovered ? SelectionState.Highlighted
+        : IsHovered || IsFocused ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     internal bool IsPressed { get; set; }
 
     internal bool IsHovered { get; set; }
+
+    /// <summary>The gamepad's focus is on it.</summary>
+    public bool IsFocused { get; internal set; }
 
     public Graphic? Graphic => targetGraphic ?? GetComponent<Graphic>();
 
@@ -41,6 +44,7 @@ public abstract class Selectable : Behaviour
     {
         IsPressed = false;
         IsHovered = false;
+        IsFocused = false;
     }
 
     protected internal override void CopyFrom(Component source, CloneMap map)

@@ -14,6 +14,9 @@ public class ActiveNow : Behaviour
     /// <summary>The rocket's own camera object.</summary>
     public GameObject? Mycam;
 
+    /// <summary>The rocket camera's view angle against the standard view; it widens or narrows with the player's.</summary>
+    public float baseFieldOfView = 55f;
+
     /// <summary>The main camera, captured when the rocket starts.</summary>
     public Camera? newcam;
 
@@ -24,6 +27,10 @@ public class ActiveNow : Behaviour
         if (RaCastIn.instance is { camer: true } aim)
         {
             aim.camer = false;
+            if (Mycam?.GetComponent<Camera>() is { } own)
+            {
+                own.fieldOfView = Rocketbombing.Relative(baseFieldOfView);
+            }
             Mycam?.SetActive(true);
             if (newcam is not null)
             {

@@ -3,10 +3,11 @@ using Salvo.Settings;
 namespace Salvo.Combat;
 
 /// <summary>
-/// Desktop controls beside the on-screen buttons. Every fire input (the fire button, the fire key, the right mouse button)
-/// presses the fire button, so the launcher's one-second lock holds for all of them, and the launch itself runs in this
-/// component's per-frame step: the aim step that follows in the same frame can then confirm an on-target shot before the
-/// new rocket starts, and the rocket's kill camera takes over. The zoom key toggles the zoom; the pause key pauses or resumes.
+/// Desktop controls beside the on-screen buttons. Every fire input (the fire button, the fire key or gamepad button, the
+/// right mouse button) presses the fire button, so the launcher's one-second lock holds for all of them, and the launch
+/// itself runs in this component's per-frame step: the aim step that follows in the same frame can then confirm an
+/// on-target shot before the new rocket starts, and the rocket's kill camera takes over. The zoom binding toggles the
+/// zoom; the pause binding pauses or resumes.
 /// </summary>
 public class CombatControls : Behaviour
 {
@@ -20,7 +21,6 @@ public class CombatControls : Behaviour
     public Button? resumeButton;
 
     private bool _queued;
-    private bool _warnedKeys;
 
     /// <summary>The fire button's listener: the shot leaves in this component's next per-frame step.</summary>
     public void QueueFire() => _queued = true;
@@ -28,8 +28,7 @@ public class CombatControls : Behaviour
     protected override void Update()
     {
         var controls = GameConfig.Current.Controls;
-        var fireKey = Key(controls.Fire, KeyCode.Space);
-        if (Input.GetKeyDown(fireKey) || Input.GetMouseButtonDown(1))
+        if (ControlActions.Fire.Pressed(controls) || Input.GetMouseButtonDown(1))
         {
             fireButton?.Press();
         }
@@ -38,7 +37,7 @@ public class CombatControls : Behaviour
             _queued = false;
             launcher?.FireButton();
         }
-        if (Input.GetKeyDown(Key(controls.Zoom, KeyCode.Z)) && launcher is not null && PlayControlsShown())
+        if (ControlActions.Zoom.Pressed(controls) && launcher is not null && PlayControlsShown())
         {
             if (launcher.FieldView)
             {
@@ -49,7 +48,7 @@ public class CombatControls : Behaviour
                 launcher.FieldViewGet();
             }
         }
-        if (Input.GetKeyDown(Key(controls.Pause, KeyCode.Escape)))
+        if (ControlActions.Pause.Pressed(controls))
         {
             if (pauseButton is not null && pauseButton.isActiveAndEnabled)
             {
@@ -63,18 +62,4 @@ public class CombatControls : Behaviour
     }
 
     private bool PlayControlsShown() => fireButton is null || fireButton.isActiveAndEnabled;
-
-    private KeyCode Key(string name, KeyCode fallback)
-    {
-        if (Enum.TryParse<KeyCode>(name, ignoreCase: true, out var key) && key is > KeyCode.None and < KeyCode.Count)
-        {
-            return key;
-        }
-        if (!_warnedKeys)
-        {
-            _warnedKeys = true;
-            Debug.LogWarning($"CombatControls: unknown key '{name}' in the control settings; using {fallback}");
-        }
-        return fallback;
-    }
 }

@@ -12,6 +12,7 @@ namespace Salvo.Combat;
 /// </summary>
 public class Rocketbombing : Behaviour
 {
+    /// <summary>The view angle the scene's zoom and kill-camera angles were chosen against.</summary>
     public const float StandardFieldOfView = 60f;
     public const float LockSeconds = 1f;
     public const float SlowMotionScale = 0.07f;
@@ -26,6 +27,15 @@ public class Rocketbombing : Behaviour
 
     /// <summary>Launch speed, world units per second.</summary>
     public float speed = 200f;
+
+    /// <summary>Seconds of game time the fire button stays locked after a press.</summary>
+    public float reloadSeconds = LockSeconds;
+
+    /// <summary>Rockets that leave together on one press; one press spends one shot whatever their number.</summary>
+    public int rockets = 1;
+
+    /// <summary>How far apart, in world units, rockets that leave together fly beside the muzzle's line.</summary>
+    public float rocketSpacing = 0.35f;
 
     public AudioClip? rocketsound;
 
@@ -55,6 +65,19 @@ public class Rocketbombing : Behaviour
 
     public Button? Firetn;
 
+    /// <summary>The player's own view angle (a setting); zoom reaches <see cref="DestFov"/> scaled by it against the standard.</summary>
+    public static float PlayerFieldOfView
+    {
+        get
+        {
+            var fov = Settings.GameConfig.Current.Window.FieldOfView;
+            return float.IsFinite(fov) ? Math.Clamp(fov, Settings.WindowSettings.MinFieldOfView, Settings.WindowSettings.MaxFieldOfView) : StandardFieldOfView;
+        }
+    }
+
+    /// <summary>An angle chosen against the standard view, for the player's view angle.</summary>
+    public static float Relative(float angle) => angle * PlayerFieldOfView / StandardFieldOfView;
+
     protected override void Start()
     {
         FieldView = false;
@@ -67,7 +90,7 @@ public class Rocketbombing : Behaviour
         {
             return;
         }
-        camera.fieldOfView = Mathf.MoveTowards(camera.fieldOfView, DestFov, speedFOW * Time.deltaTime);
+        camera.fieldOfView = Mathf.MoveTowards(camera.fieldOfView, Relative(DestFov), speedFOW * Time.deltaTime);
     }
 
     public void FireButton()
@@ -76,7 +99,7 @@ public class Rocketbombing : Behaviour
         {
             Firetn.interactable = false;
         }
-        Invoke(nameof(FireBtNOn), LockSeconds);
+        Invoke(nameof(FireBtNOn), reloadSeconds);
         var clock = Timer.instance;
         if (clock is null)
         {
@@ -117,8 +140,27 @@ public class Rocketbombing : Behaviour
             Debug.LogError($"Rocketbombing on '{name}': no rocket template or muzzle, nothing launched");
             return;
         }
-        var rocket = PrefabPool.Spawn(bullet, muzzlePoint.position, muzzlePoint.rotation);
-        rocket.velocity = muzzlePoint.forward * speed;
+        var count = Math.Max(1, rockets);
+        for (var i = 0; i < count; i++)
+        {
+            // The first rocket leaves first and so takes the kill camera; the others fly beside it, parallel to the line.
+            var rocket = PrefabPool.Spawn(bullet, muzzlePoint.position + Beside(i, count), muzzlePoint.rotation);
+            rocket.velocity = muzzlePoint.forward * speed;
+        }
+    }
+
+    // One rocket on the line; two side by side; three or more on a grid of two columns about it.
+    private Vector3 Beside(int i, int count)
+    {
+        if (count == 1 || muzzlePoint is null)
+        {
+            return Vector3.Zero;
+        }
+        var half = rocketSpacing / 2f;
+        var across = (i % 2 == 0 ? -half : half) * muzzlePoint.right;
+        var rows = (count + 1) / 2;
+        var up = rows > 1 ? ((i / 2) - ((rows - 1) / 2f)) * rocketSpacing * muzzlePoint.up : Vector3.Zero;
+        return across + up;
     }
 
     public void FireBtNOn()
@@ -149,7 +191,7 @@ public class Rocketbombing : Behaviour
         FieldView = false;
         if (Camera.main is { } camera)
         {
-            camera.fieldOfView = StandardFieldOfView;
+            camera.fieldOfView = PlayerFieldOfView;
         }
         ButonFOWIn?.SetActive(true);
         ButonFOWOut?.SetActive(false);

@@ -1,7 +1,7 @@
 namespace Salvo.Menus;
 
 /// <summary>
-/// Turns its object slowly about the world's vertical axis and shows one child at a time; the arrow keys step through them.
+/// Turns its object slowly about the world's vertical axis and shows one child at a time; the weapon-step bindings (the arrow keys, the bumpers) step through them.
 /// </summary>
 public class ShowRoom : Behaviour
 {
@@ -14,11 +14,12 @@ public class ShowRoom : Behaviour
     protected override void Update()
     {
         transform.RotateAround(Vector3.Zero, new Vector3(0f, -1f, 0f), TurnSpeed * Time.deltaTime);
-        if (Input.GetKeyDown(KeyCode.RightArrow))
+        var controls = Settings.GameConfig.Current.Controls;
+        if (Settings.ControlActions.WeaponNext.Pressed(controls))
         {
             Next();
         }
-        if (Input.GetKeyDown(KeyCode.LeftArrow))
+        if (Settings.ControlActions.WeaponPrevious.Pressed(controls))
         {
             Previous();
         }

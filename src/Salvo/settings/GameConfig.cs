@@ -35,6 +35,10 @@ public static class GameConfig
     {
         Version++;
         AudioVolumes.Apply(Current.Audio);
+        Screen.vSync = Current.Window.Vsync;
+        Screen.frameCap = Current.Window.FrameCap;
+        Screen.fullScreenKeys = ControlActions.Codes(Current.Controls, ControlActions.Fullscreen);
+        Screen.screenshotKeys = ControlActions.Codes(Current.Controls, ControlActions.Screenshot);
         Changed?.Invoke(Current);
     }
 

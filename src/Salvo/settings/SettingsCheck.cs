@@ -15,9 +15,15 @@ public static class SettingsCheck
         var audio = new AudioSettings();
         var controls = new ControlSettings();
 
-        settings.Window.Width = InRange("window.width", settings.Window.Width, 320, 16384, window.Width);
-        settings.Window.Height = InRange("window.height", settings.Window.Height, 200, 16384, window.Height);
+        settings.Window.Width = InRange("window.width", settings.Window.Width, WindowSettings.MinWidth, 16384, window.Width);
+        settings.Window.Height = InRange("window.height", settings.Window.Height, WindowSettings.MinHeight, 16384, window.Height);
         settings.Window.FrameCap = InRange("window.frameCap", settings.Window.FrameCap, 0, 1000, window.FrameCap);
+        var fov = settings.Window.FieldOfView;
+        if (!float.IsFinite(fov) || fov < WindowSettings.MinFieldOfView || fov > WindowSettings.MaxFieldOfView)
+        {
+            Report("window.fieldOfView", fov.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{WindowSettings.MinFieldOfView} to {WindowSettings.MaxFieldOfView}", window.FieldOfView.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            settings.Window.FieldOfView = window.FieldOfView;
+        }
         settings.Audio.Master = Volume("audio.master", settings.Audio.Master, audio.Master);
         settings.Audio.Effects = Volume("audio.effects", settings.Audio.Effects, audio.Effects);
         settings.Audio.Music = Volume("audio.music", settings.Audio.Music, audio.Music);
@@ -27,10 +33,61 @@ public static class SettingsCheck
             Report("controls.mouseSensitivity", s.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{ControlSettings.MinSensitivity} to {ControlSettings.MaxSensitivity}", controls.MouseSensitivity.ToString(System.Globalization.CultureInfo.InvariantCulture));
             settings.Controls.MouseSensitivity = controls.MouseSensitivity;
         }
-        settings.Controls.Fire = Key("controls.fire", settings.Controls.Fire, controls.Fire);
-        settings.Controls.Zoom = Key("controls.zoom", settings.Controls.Zoom, controls.Zoom);
-        settings.Controls.Pause = Key("controls.pause", settings.Controls.Pause, controls.Pause);
+        var dz = settings.Controls.GamepadDeadZone;
+        if (!float.IsFinite(dz) || dz < 0f || dz > ControlSettings.MaxDeadZone)
+        {
+            Report("controls.gamepadDeadZone", dz.ToString(System.Globalization.CultureInfo.InvariantCulture), $"0 to {ControlSettings.MaxDeadZone}", controls.GamepadDeadZone.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            settings.Controls.GamepadDeadZone = controls.GamepadDeadZone;
+        }
+        Bindings(settings.Controls);
         return settings;
+    }
+
+    /// <summary>Each slot names something it can take, and no key or button does two things.</summary>
+    private static void Bindings(ControlSettings c)
+    {
+        var d = ControlActions.Defaults;
+        foreach (var a in ControlActions.All)
+        {
+            var field = "controls." + char.ToLowerInvariant(a.Name[0]) + a.Name[1..];
+            a.SetKey(c, Key(field, a.Key(c), a.Key(d)));
+            var pad = a.Pad(c);
+            var padField = "controls.gamepad" + a.Name;
+            if (ControlSettings.IsPadBindable(pad, out var button))
+            {
+                a.SetPad(c, button.ToString());
+            }
+            else
+            {
+                Report(padField, $"'{pad}'", "a gamepad button name such as GamepadA or GamepadRightTrigger, or None", a.Pad(d));
+                a.SetPad(c, a.Pad(d));
+            }
+        }
+        // A clash is settled for the action still on its default; of two changed ones, the first in the list keeps it.
+        Clashes(a => a.Key(c), (a, v) => a.SetKey(c, v), a => a.Key(d), "controls.");
+        Clashes(a => a.Pad(c), (a, v) => a.SetPad(c, v), a => a.Pad(d), "controls.gamepad");
+    }
+
+    private static void Clashes(Func<ControlAction, string> get, Action<ControlAction, string> set, Func<ControlAction, string> fallback, string prefix)
+    {
+        var owners = new Dictionary<string, ControlAction>(StringComparer.OrdinalIgnoreCase);
+        foreach (var a in ControlActions.All.OrderBy(a => get(a) == fallback(a) ? 0 : 1))
+        {
+            var value = get(a);
+            if (value == "None")
+            {
+                continue;
+            }
+            if (owners.TryGetValue(value, out var owner))
+            {
+                var name = prefix == "controls." ? char.ToLowerInvariant(a.Name[0]) + a.Name[1..] : a.Name;
+                var replacement = owners.ContainsKey(fallback(a)) ? "None" : fallback(a);
+                Report(prefix + name, $"'{value}'", $"a key or button no other action has (it is {owner.Name}'s)", replacement);
+                set(a, replacement);
+                value = replacement;
+            }
+            owners.TryAdd(value, a);
+        }
     }
 
     private static int InRange(string field, int value, int min, int max, int fallback)
@@ -59,7 +116,11 @@ public static class SettingsCheck
         {
             return key.ToString();
         }
-        Report(field, $"'{value}'", "a keyboard key name such as Space, Z or Escape (not F11 or F12)", fallback);
+        if (string.Equals(value, "None", StringComparison.OrdinalIgnoreCase))
+        {
+            return "None";
+        }
+        Report(field, $"'{value}'", "a keyboard key name such as Space, Z or Escape, or Mouse1 or Mouse2", fallback);
         return fallback;
     }
 

@@ -26,6 +26,7 @@ public static class SettingsStore
         try
         {
             var text = File.ReadAllText(path);
+            SettingsKeys.ReportUnknown(text);
             return SettingsCheck.Repair(JsonSerializer.Deserialize<GameSettings>(text, s_options) ?? new GameSettings());
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -42,7 +43,12 @@ public static class SettingsStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(settings, s_options));
+            // Written whole beside the file, on the disk, then moved over it: a crash leaves the old file or the new one.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, settings, s_options);
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

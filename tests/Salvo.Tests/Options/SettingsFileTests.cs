@@ -27,6 +27,11 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("\"controls\": {\"fire\": \"Banana\"}", "controls.fire")]
     [InlineData("\"controls\": {\"zoom\": \"Mouse0\"}", "controls.zoom")]
     [InlineData("\"controls\": {\"pause\": \"F11\"}", "controls.pause")]
+    [InlineData("\"controls\": {\"zoom\": \"Space\"}", "controls.zoom")]
+    [InlineData("\"controls\": {\"gamepadFire\": \"Banana\"}", "controls.gamepadFire")]
+    [InlineData("\"controls\": {\"gamepadZoom\": \"Space\"}", "controls.gamepadZoom")]
+    [InlineData("\"controls\": {\"gamepadPause\": \"GamepadRightTrigger\"}", "controls.gamepadPause")]
+    [InlineData("\"controls\": {\"gamepadDeadZone\": 1.5}", "controls.gamepadDeadZone")]
     [InlineData("\"window\": {\"width\": 10}", "window.width")]
     [InlineData("\"window\": {\"frameCap\": -3}", "window.frameCap")]
     public void A_bad_value_is_named_and_replaced_by_its_default_while_the_rest_of_the_file_stays(string section, string field)
@@ -45,6 +50,9 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(defaults.Controls.Fire, loaded.Controls.Fire);
         Assert.Equal(defaults.Controls.Zoom, loaded.Controls.Zoom);
         Assert.Equal(defaults.Controls.Pause, loaded.Controls.Pause);
+        Assert.Equal(defaults.Controls.Fullscreen, loaded.Controls.Fullscreen);
+        Assert.Equal((defaults.Controls.GamepadFire, defaults.Controls.GamepadZoom, defaults.Controls.GamepadPause), (loaded.Controls.GamepadFire, loaded.Controls.GamepadZoom, loaded.Controls.GamepadPause));
+        Assert.Equal(defaults.Controls.GamepadDeadZone, loaded.Controls.GamepadDeadZone);
         Assert.Equal(defaults.Window.Width, loaded.Window.Width);
         if (!windowSection)
         {

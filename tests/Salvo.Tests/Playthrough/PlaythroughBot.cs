@@ -8,8 +8,10 @@ namespace Salvo.Tests.Playthrough;
 /// A player that works the game only through the host's input: it finds buttons on screen by their object names or
 /// their labels, clicks the middle of their screen rectangles, drags the view onto enemies and fires with the FIRE
 /// button. A button it cannot reach (hidden, locked, or under something that catches the pointer) fails the test.
+/// Made with a gamepad, it plays through the pad alone: the d-pad and A for buttons, the right stick to aim, the right
+/// trigger to fire.
 /// </summary>
-internal sealed class PlaythroughBot(HeadlessHost host)
+internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
 {
     // Frames from the view settling to the rocket leaving: the pointer goes to FIRE, presses, releases.
     private const int LaunchFrames = 3;
@@ -18,6 +20,7 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     private const float RocketRadius = 1f;
 
     private readonly ScriptedPlayer _player = new(host);
+    private readonly GamepadPlayer? _pad = gamepad ? new GamepadPlayer(host) : null;
 
     public HeadlessHost Host => host;
 
@@ -60,10 +63,13 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     /// worker threads in real time while the fixed clock races ahead, so on a cold first run the wait also lasts as
     /// long in real time before it gives up.
     /// </summary>
-    public bool WaitFor(string nameOrLabel, float seconds)
+    public bool WaitFor(string nameOrLabel, float seconds) => WaitUntil(() => Find(nameOrLabel) is { interactable: true }, seconds);
+
+    /// <summary>Runs frames until the condition holds, giving pictures and files that load in real time as long to arrive.</summary>
+    public bool WaitUntil(Func<bool> condition, float seconds)
     {
         var real = System.Diagnostics.Stopwatch.StartNew();
-        while (!host.RunUntil(() => Find(nameOrLabel) is { interactable: true }, Frames(seconds)))
+        while (!host.RunUntil(condition, Frames(seconds)))
         {
             if (real.Elapsed.TotalSeconds > seconds)
             {
@@ -79,6 +85,11 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     {
         Assert.True(WaitFor(nameOrLabel, waitSeconds), $"no button '{nameOrLabel}' to press in scene {SceneManager.GetActiveScene().name}; shown: {string.Join(", ", ShownButtons())}");
         var button = Find(nameOrLabel)!;
+        if (_pad is not null)
+        {
+            Assert.True(_pad.Press(button), $"the d-pad never brought the focus to '{nameOrLabel}' ({button.name}); it rests on {EventSystem.focused?.name ?? "nothing"}");
+            return;
+        }
         var r = button.GetComponent<RectTransform>()!.screenRect;
         Assert.True(r.width > 0 && r.height > 0 && r.x >= 0 && r.y >= 0 && r.x + r.width <= Screen.width && r.y + r.height <= Screen.height,
             $"'{nameOrLabel}' lies off the screen at {r.x},{r.y} {r.width}x{r.height}");
@@ -97,13 +108,19 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     /// shoots each enemy as it shows, waits out the scene events, and answers the rate prompt with later. Returns
     /// when a result dialog is up (true for the success dialog) or the time runs out.
     /// </summary>
-    public bool Win(float maxSeconds = 400f)
+    public bool Win(float maxSeconds = 400f) => PlayUntil(() => Shown("SuccessPanel"), maxSeconds);
+
+    /// <summary>
+    /// Plays the level on screen as <see cref="Win"/> does until the condition holds (true), the failure dialog opens
+    /// or the time runs out (false).
+    /// </summary>
+    public bool PlayUntil(Func<bool> done, float maxSeconds = 400f)
     {
         Shots = 0;
         var end = host.Frame + Frames(maxSeconds);
         while (host.Frame < end)
         {
-            if (Shown("SuccessPanel"))
+            if (done())
             {
                 return true;
             }
@@ -137,12 +154,12 @@ internal sealed class PlaythroughBot(HeadlessHost host)
             var target = targets.OrderBy(t => Vector3.Distance(view.position, t.transform.position))
                 .FirstOrDefault(t => PathClear(ScriptedPlayer.Muzzle(view), Vector3.Normalize(ScriptedPlayer.Centre(t) - ScriptedPlayer.Muzzle(view)), t, targets));
             // A rocket flies on through what it hits: a careful player does not fire with another enemy on the line.
-            if (target is null || !_player.AimAt(target, launchFrames: LaunchFrames) || !PathClear(ScriptedPlayer.Muzzle(view), Rocketbombing.instance.muzzlePoint!.forward, target, targets))
+            if (target is null || !Aim(target) || !PathClear(ScriptedPlayer.Muzzle(view), Rocketbombing.instance.muzzlePoint!.forward, target, targets))
             {
-                LetJetsFlyOn(view);
+                WaitForAnOpening(view);
                 continue;
             }
-            if (_player.PressFireButton())
+            if (_pad?.PullTrigger() ?? _player.PressFireButton())
             {
                 Shots++;
                 host.RunUntil(() => !target.activeInHierarchy || Shown("FailedPanel"), Frames(4f));
@@ -158,14 +175,8 @@ internal sealed class PlaythroughBot(HeadlessHost host)
     public int SpendShots(float maxSeconds = 120f)
     {
         var end = host.Frame + Frames(maxSeconds);
-        while (!Shown("FireButton") && host.Frame < end)
-        {
-            if (!TakeTheWayIn())
-            {
-                host.StepSeconds(0.25f);
-            }
-        }
-        Assert.True(_player.Look(new Vector3(0f, 1f, 0.02f)), "the view never turned to the sky");
+        EnterPlay(maxSeconds);
+        LookAtTheSky();
         var presses = 0;
         while (host.Frame < end)
         {
@@ -181,16 +192,35 @@ internal sealed class PlaythroughBot(HeadlessHost host)
         return -1;
     }
 
+    /// <summary>Takes the way into play the scene offers (Play, or the tutorial's start) until the FIRE button shows.</summary>
+    public void EnterPlay(float maxSeconds = 120f)
+    {
+        var end = host.Frame + Frames(maxSeconds);
+        while (!Shown("FireButton") && host.Frame < end)
+        {
+            if (!TakeTheWayIn())
+            {
+                host.StepSeconds(0.25f);
+            }
+        }
+        Assert.True(Shown("FireButton"), "play never began: " + Describe());
+    }
+
+    /// <summary>Drags the view up to the open sky.</summary>
+    public void LookAtTheSky() => Assert.True(_player.Look(new Vector3(0f, 1f, 0.02f)), "the view never turned to the sky");
+
     /// <summary>
-    /// Jets hold at their waypoints while the aim is on one or in the sky, and fly on once it rests on the ground: looks
-    /// down at the ground ahead for a moment, so lined-up enemies move apart.
+    /// No clear shot: looks down at the ground ahead for a moment while the enemies fly on, so lined-up ones move apart.
     /// </summary>
-    private void LetJetsFlyOn(Transform view)
+    private void WaitForAnOpening(Transform view)
     {
         var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z) + new Vector3(0f, 0f, 1e-3f));
-        _player.Look(Vector3.Normalize(ahead + new Vector3(0f, -0.25f, 0f)), 30);
+        var down = Vector3.Normalize(ahead + new Vector3(0f, -0.25f, 0f));
+        _ = _pad?.Look(down, 30) ?? _player.Look(down, 30);
         host.StepSeconds(0.1f);
     }
+
+    private bool Aim(GameObject target) => _pad?.AimAt(target) ?? _player.AimAt(target, launchFrames: LaunchFrames);
 
     /// <summary>Whether a rocket leaving along the line would meet no enemy but the target.</summary>
     private static bool PathClear(Vector3 origin, Vector3 direction, GameObject target, GameObject[] enemies)

@@ -50,6 +50,7 @@ public static class RocketPrefab
 
         var killCamera = root.AddComponent<ActiveNow>();
         killCamera.Mycam = cameraObject;
+        killCamera.baseFieldOfView = camera.fieldOfView;
         var impact = root.AddComponent<RocketColisionChecker>();
         impact.BulletRocket = explosion;
         impact.Came = cameraObject;

@@ -75,6 +75,12 @@ public static class Ui
     }
 
     /// <summary>A button with a face colour and a centred label; the listener runs on click.</summary>
+    /// <summary>The buttons that back out of their screen or dialog: the gamepad's B presses them.</summary>
+    public static readonly IReadOnlySet<string> CancelButtons = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "BackButton", "SettingsBackButton", "BackMain", "BackMissions", "BackBtn", "NoBtn", "ResumeButton", "LaterButton", "Close", "Done",
+    };
+
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset = default,
         Action? onClick = null, Color? face = null, int fontSize = Theme.BodySize)
     {
@@ -85,6 +91,7 @@ public static class Ui
         image.cornerRadius = Theme.Corner;
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
+        button.cancel = CancelButtons.Contains(name);
         if (!string.IsNullOrEmpty(label))
         {
             var text = Label(go.transform, "Text", label, fontSize, Center, size, default, TextAnchor.MiddleCenter, Theme.TextLight, bold: true);
