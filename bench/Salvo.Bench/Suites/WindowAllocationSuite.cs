@@ -16,11 +16,15 @@ namespace Salvo.Bench.Suites;
 internal sealed class WindowAllocationSuite : IBenchSuite
 {
     private const int WarmFrames = 1_200;
-    private const int Frames = 36_000;
+    private static readonly int Frames = FramesFromEnvironment();
     private const int SampledFrames = 6_000;
     private const double LimitBytesPerFrame = 16;
 
     public string Name => "allocation-window";
+
+    /// <summary>SALVO_BENCH_WINDOW_FRAMES shortens (or lengthens) the counted stretch for a quick look.</summary>
+    private static int FramesFromEnvironment() =>
+        int.TryParse(Environment.GetEnvironmentVariable("SALVO_BENCH_WINDOW_FRAMES"), out var frames) && frames > 0 ? frames : 36_000;
 
     public bool NeedsWindow => true;
 
@@ -39,7 +43,7 @@ internal sealed class WindowAllocationSuite : IBenchSuite
             report.Line("  " + probe.Setting + ", in the desktop window at 1280x720");
             var perFrame = (double)probe.Bytes / Frames;
             report.Line(string.Create(CultureInfo.InvariantCulture,
-                $"allocation.window over 10 min of play in the desktop host ({Frames:N0} frames): {perFrame:F1} bytes/frame (limit {LimitBytesPerFrame:F0}) {(perFrame <= LimitBytesPerFrame ? "PASS" : "OVER")}  [{probe.Bytes:N0} bytes in all, {probe.Seconds:F0} s]"));
+                $"allocation.window over {Frames / 3600.0:F1} min of play at 60 frames/s in the desktop host ({Frames:N0} frames): {perFrame:F1} bytes/frame (limit {LimitBytesPerFrame:F0}) {(perFrame <= LimitBytesPerFrame ? "PASS" : "OVER")}  [{probe.Bytes:N0} bytes in all, {probe.Seconds:F0} s]"));
             var older = probe.Gen1 + probe.Gen2;
             report.Line($"  collections: gen0 {probe.Gen0}, gen1 {probe.Gen1}, gen2 {probe.Gen2} (limit 0 gen1 and gen2) {(older == 0 ? "PASS" : "OVER")}");
             foreach (var (type, count) in probe.Ticks.Take(8))
