@@ -105,7 +105,7 @@ public class MenuLayoutTests
 
         var adsSeen = 0;
         // A full-screen ad may come at any break: read it, wait out its count-down and close it.
-        void Go(string button)
+        void CloseAd()
         {
             host.Step(2);
             if (PlaythroughBot.Shown("HouseInterstitial"))
@@ -116,7 +116,12 @@ public class MenuLayoutTests
                 }
                 bot.Press("Close", 10f);
             }
+        }
+        void Go(string button)
+        {
+            CloseAd();
             bot.Press(button);
+            CloseAd();
         }
 
         // The consent notice, its details page, then the splash under its banner.
@@ -209,6 +214,16 @@ public class MenuLayoutTests
         Go("SuccessRestartButton");
         Assert.True(bot.SpendShots() >= 0, "the failure dialog never came");
         Look("failure");
+
+        // Back in the armory with the cash a weapon costs: the purchase message.
+        Go("FailMenuButton");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 5), "the failure dialog did not lead to the menu");
+        PlayerPrefs.SetInt(Salvo.Core.PrefKeys.Cash, Salvo.Menus.WeaponTable.Price(1));
+        Go("ARMORY");
+        Go("Pick1");
+        Go("GunsBuy");
+        Assert.True(PlaythroughBot.Shown("PurchasedText"), "no purchase message");
+        Look("armory, purchase complete");
         Assert.True(adsSeen > 0, "no full-screen ad came up to be read");
 
         faults.ForEach(f => Console.WriteLine(f));

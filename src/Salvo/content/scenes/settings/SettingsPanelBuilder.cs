@@ -4,7 +4,8 @@ namespace Salvo.Content.Scenes.Settings;
 
 /// <summary>
 /// The settings screen on its own canvas above the scene's dialogs: sound, look and display on the left, every action's
-/// key and gamepad bindings on the right with the reset, Back at the bottom. The same screen serves the main menu and
+/// key and gamepad bindings on the right with the reset, Back at the top left, clear of the banner that the screens
+/// below may show along the bottom. The same screen serves the main menu and
 /// the pause dialog. It fits a 4:3 window.
 /// </summary>
 internal static class SettingsPanelBuilder
@@ -22,7 +23,7 @@ internal static class SettingsPanelBuilder
         var backdrop = Ui.FullPanel(canvas.transform, "SettingsPanel", Theme.Overlay);
         var panel = backdrop.gameObject.AddComponent<SettingsPanel>();
         var card = Ui.Panel(backdrop.transform, "Card", Theme.PanelDark, Ui.Center, CardSize).transform;
-        Ui.Label(card, "Title", "SETTINGS", Theme.HeadingSize, Ui.TopCenter, new Vector2(600, 50), new Vector2(0, 12), color: Theme.Accent, bold: true);
+        Ui.Label(card, "Title", "SETTINGS", Theme.HeadingSize, Ui.TopCenter, new Vector2(500, 50), new Vector2(0, 12), color: Theme.Accent, bold: true);
         Ui.Image(card, "Rule", Theme.Accent, Ui.TopCenter, new Vector2(880, 2), new Vector2(0, 66));
 
         var left = Ui.Group(card, "SoundLookDisplay", Ui.TopLeft, new Vector2(440, 560), new Vector2(24, 80)).transform;
@@ -75,7 +76,7 @@ internal static class SettingsPanelBuilder
             panel.ResetToDefaults();
         }, Theme.ButtonDanger, CaptionSize);
 
-        Ui.Button(card, "SettingsBackButton", "BACK", Ui.BottomCenter, new Vector2(240, 56), new Vector2(0, -18), () =>
+        Ui.Button(card, "SettingsBackButton", "BACK", Ui.TopLeft, new Vector2(170, 48), new Vector2(24, 12), () =>
         {
             click?.Invoke();
             panel.Back();
