@@ -88,14 +88,14 @@ public sealed class FileSink : ILogSink, IDisposable
                 return;
             }
             var now = _time.GetUtcNow();
-            if (!_repeats.Take(level, message, out var ended, out var endedLevel))
+            if (!_repeats.Take(level, message, out var ended))
             {
                 _lastRepeat = now;
                 return;
             }
-            if (ended is not null)
+            if (ended.HasSummary)
             {
-                Append(_lastRepeat, endedLevel, ended);
+                Append(_lastRepeat, ended.Level, ended.Message!, ended.Repeats);
             }
             Append(now, level, message);
         }
@@ -106,9 +106,9 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            if (_repeats.End(out var level) is { } ended)
+            if (_repeats.End() is { HasSummary: true } ended)
             {
-                Append(_lastRepeat, level, ended);
+                Append(_lastRepeat, ended.Level, ended.Message!, ended.Repeats);
             }
         }
     }
@@ -118,15 +118,16 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            if (_repeats.End(out var level) is { } ended)
+            if (_repeats.End() is { HasSummary: true } ended)
             {
-                Append(_lastRepeat, level, ended);
+                Append(_lastRepeat, ended.Level, ended.Message!, ended.Repeats);
             }
             Close();
         }
     }
 
-    private void Append(DateTimeOffset time, LogLevel level, string message)
+    /// <summary>Writes one line; with <paramref name="repeats"/> the summary of a run of it.</summary>
+    private void Append(DateTimeOffset time, LogLevel level, string message, int repeats = 0)
     {
         if (_writer is null)
         {
@@ -136,15 +137,22 @@ public sealed class FileSink : ILogSink, IDisposable
         {
             // The common one-line case is written in pieces, so a line logged every frame makes no garbage.
             var oneLine = !message.Contains('\n', StringComparison.Ordinal);
-            var line = oneLine ? null : Format(time, level, message) + "\n";
+            var line = oneLine ? null : Format(time, level, repeats > 0 ? new RepeatedLines.Run(level, message, repeats).Summary() : message) + "\n";
             Span<char> stamp = stackalloc char[32];
+            Span<char> count = stackalloc char[12];
             var stampLength = 0;
+            var countLength = 0;
             var prefix = ConsoleSink.Prefix(level);
             int bytes;
             if (oneLine)
             {
                 time.UtcDateTime.TryFormat(stamp, out stampLength, StampFormat, CultureInfo.InvariantCulture);
                 bytes = stampLength + prefix.Length + 4 + s_utf8.GetByteCount(message) + 1;
+                if (repeats > 0)
+                {
+                    repeats.TryFormat(count, out countLength, provider: CultureInfo.InvariantCulture);
+                    bytes += RepeatedLines.Run.Before.Length + countLength + RepeatedLines.Run.After.Length;
+                }
             }
             else
             {
@@ -169,6 +177,12 @@ public sealed class FileSink : ILogSink, IDisposable
                 _writer.Write(prefix);
                 _writer.Write("] ");
                 _writer.Write(message);
+                if (repeats > 0)
+                {
+                    _writer.Write(RepeatedLines.Run.Before);
+                    _writer.Write(count[..countLength]);
+                    _writer.Write(RepeatedLines.Run.After);
+                }
                 _writer.Write('\n');
             }
             else

@@ -41,19 +41,25 @@ public class FileSinkTests
     }
 
     [Fact]
-    public void A_one_line_message_logged_every_frame_makes_no_garbage()
+    public void One_line_messages_logged_every_frame_and_the_counts_of_their_repeats_make_no_garbage()
     {
         using var sink = new FileSink(Stream.Null, new FixedTime(s_noon));
-        for (var warm = 0; warm < 10; warm++)
+        void Frame(int frame)
         {
             sink.Write(LogLevel.Information, "Hit");
-            sink.Write(LogLevel.Warning, "no opener");
+            if (frame % 3 == 0)
+            {
+                sink.Write(LogLevel.Warning, "no opener");
+            }
+        }
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Frame(frame);
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 1000; frame++)
+        for (var frame = 0; frame < 3000; frame++)
         {
-            sink.Write(LogLevel.Information, "Hit");
-            sink.Write(LogLevel.Warning, "no opener");
+            Frame(frame);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
