@@ -1,3 +1,4 @@
+using Salvo.Content;
 using Salvo.Engine.RaylibBackend;
 using Salvo.Hosting;
 using Salvo.Settings;
@@ -13,7 +14,23 @@ internal static class Program
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)
         {
-            Console.Error.WriteLine($"Salvo: {error}");
+            Console.Error.WriteLine($"Salvo: {error} (--help lists the options)");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Salvo {CommandLine.VersionText()}");
+            return 0;
+        }
+        if (options.Scene is { } scene && GameScenes.Create() is var list && list.Get(scene) is null)
+        {
+            var scenes = string.Join(", ", list.All.Select(d => $"{d.BuildIndex} {d.Name}"));
+            Console.Error.WriteLine($"Salvo: there is no scene {scene}; the scenes are {scenes}");
             return 2;
         }
         if (options.CheckScreenshot is { } picture)
@@ -24,33 +41,47 @@ internal static class Program
         }
         var dataFolder = DataFolders.DataFolder(options.DataDir);
         var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
-        Directory.CreateDirectory(dataFolder);
-        var settings = SettingsStore.Load(settingsPath);
+        // The log and the host make the data folder; one that cannot be made is said there, and the game is played all the same.
+        // The settings are read before the run's log opens; what they report is held and logged once it is open.
+        GameSettings settings = null!;
+        var early = EarlyLog.Around(() => settings = SettingsStore.Load(settingsPath));
         GameConfig.FilePath = settingsPath;
-        return options.Headless ? RunHeadless(options, dataFolder, settings) : RunWindow(options, dataFolder, settings);
+        return options.Headless ? RunHeadless(options, dataFolder, settings, early) : RunWindow(options, dataFolder, settings, early);
     }
 
-    private static int RunHeadless(CommandLine options, string dataFolder, GameSettings settings)
+    private static int RunHeadless(CommandLine options, string dataFolder, GameSettings settings, EarlyLog early)
     {
-        using var log = new FileSink(dataFolder);
-        using var host = GameHost.CreateHeadless(dataFolder, options.Scene ?? 0, settings, [log]);
+        using var log = OpenLog(dataFolder);
+        // Without a window there is no console log; its warnings and errors still reach stderr.
+        using var host = GameHost.CreateHeadless(dataFolder, null, settings, [log, new ConsoleSink(LogLevel.Warning)]);
+        early.Replay(alsoToStandardError: false);
+        host.LoadSceneNow(options.Scene ?? 0);
         host.Step(options.Frames ?? HeadlessDefaultFrames);
         Console.WriteLine($"Salvo ran {host.Frame} frames of scene '{SceneManager.GetActiveScene().name}' headless.");
         return 0;
     }
 
-    private static int RunWindow(CommandLine options, string dataFolder, GameSettings settings)
+    private static int RunWindow(CommandLine options, string dataFolder, GameSettings settings, EarlyLog early)
     {
-        if (!DisplayProbe.HasDisplay())
+        var w = settings.Window;
+        var width = options.Width ?? w.Width;
+        var height = options.Height ?? w.Height;
+        if (width < WindowOptions.MinWidth || height < WindowOptions.MinHeight)
         {
-            Console.Error.WriteLine("Salvo: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run");
+            var used = (Math.Max(width, WindowOptions.MinWidth), Math.Max(height, WindowOptions.MinHeight));
+            Console.Error.WriteLine($"Salvo: a window of {width}x{height} is smaller than the smallest the game lays out in, {WindowOptions.MinWidth}x{WindowOptions.MinHeight}; using {used.Item1}x{used.Item2}");
+            (width, height) = used;
+        }
+        if (!DisplayProbe.HasDisplay(out var noDisplay))
+        {
+            early.Replay(alsoToStandardError: true);
+            Console.Error.WriteLine($"Salvo: no display to open a window on ({noDisplay}); run with --headless, or under xvfb-run");
             return 1;
         }
-        var w = settings.Window;
         var window = new WindowOptions
         {
-            Width = options.Width ?? w.Width,
-            Height = options.Height ?? w.Height,
+            Width = width,
+            Height = height,
             Fullscreen = options.Screenshot is null && w.Fullscreen,
             Vsync = w.Vsync,
             FrameCap = w.FrameCap,
@@ -58,8 +89,9 @@ internal static class Program
             ScreenshotPath = options.Screenshot,
             Audio = !options.NoAudio,
         };
-        using var log = new FileSink(dataFolder);
+        using var log = OpenLog(dataFolder);
         using var host = GameHost.CreateDesktop(window, dataFolder, settings, [log]);
+        early.Replay(alsoToStandardError: false);
         var code = host.Run(options.Scene ?? 0);
         // A run sized or shot from the command line is not the player's own window.
         var playersWindow = options.Screenshot is null && options.Width is null && options.Height is null && options.Frames is null;
@@ -74,5 +106,16 @@ internal static class Program
             Console.WriteLine($"Salvo: saved a screenshot of frame {host.Frame} to {shot}");
         }
         return code;
+    }
+
+    /// <summary>This run's log file; one that cannot be written is said once on stderr and the run goes on without it.</summary>
+    private static FileSink OpenLog(string dataFolder)
+    {
+        var log = new FileSink(dataFolder);
+        if (log.Failure is { } failure)
+        {
+            Console.Error.WriteLine($"Salvo: this run has no log file: {failure}");
+        }
+        return log;
     }
 }

@@ -22,13 +22,20 @@ internal sealed unsafe class AudioPlayer : IDisposable
             Debug.Log("Audio: sound is switched off; the game runs silent");
             return;
         }
+        // The audio library's and ALSA's own lines about a missing device are left out: one line of ours says it.
+        AlsaQuiet.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
         {
-            Debug.LogWarning("Audio: no sound device is available; the game runs silent");
+            Debug.LogWarning(NoDeviceLine);
         }
     }
+
+    /// <summary>The one line a run without a sound device logs.</summary>
+    public const string NoDeviceLine = "no sound device: running silent";
 
     public bool IsReady => _ready;
 

@@ -13,14 +13,16 @@ internal sealed class InputReader
         {
             Set(input, code, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
         }
-        Set(input, KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
-        Set(input, KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Right));
-        Set(input, KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.IsMouseButtonPressed(MouseButton.Middle));
-        // The first frame reports a jump from wherever the pointer was before the window existed: skip it.
+        // The pointer goes in before the buttons: the frame's travel then counts as drag only when the button was
+        // already held at the frame before, never the travel that brought the pointer to a new press. The first frame
+        // reports a jump from wherever the pointer was before the window existed: skip it.
         if (_frames > 1)
         {
             input.SetPointer(Raylib.GetMousePosition());
         }
+        Set(input, KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
+        Set(input, KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Right));
+        Set(input, KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.IsMouseButtonPressed(MouseButton.Middle));
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {

@@ -6,9 +6,14 @@ namespace Salvo.Engine.RaylibBackend;
 /// size on the screen (its size times the window's content scale) and stays sharp. Without any TrueType file the
 /// built-in font is used for everything.
 /// </summary>
-internal sealed unsafe class FontSet : IDisposable
+internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 {
-    private static readonly int[] s_sizes = [12, 16, 20, 26, 32, 40, 50, 64, 80, 100, 128, 160];
+    /// <summary>The pixel sizes the atlases are rasterised at.</summary>
+    internal static readonly int[] s_sizes = [12, 16, 20, 26, 32, 40, 50, 64, 80, 100, 128, 160];
+
+    /// <summary>The codepoints every atlas holds: Latin-1 plus the typographic marks texts tend to carry.</summary>
+    internal static readonly int[] Codepoints =
+        [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
 
     private static readonly string[] s_regularCandidates =
     [
@@ -47,15 +52,13 @@ internal sealed unsafe class FontSet : IDisposable
     public FontSet(string? shippedRegular = null, string? shippedBold = null, float contentScale = 1f)
     {
         _contentScale = float.IsFinite(contentScale) && contentScale >= 1f ? contentScale : 1f;
-        _regularPath = Prefer(shippedRegular).Concat(s_regularCandidates).FirstOrDefault(File.Exists);
-        _boldPath = Prefer(shippedBold).Concat(s_boldCandidates).FirstOrDefault(File.Exists) ?? _regularPath;
+        (_regularPath, _boldPath) = Files(shippedRegular, shippedBold);
         _shipped = _regularPath is not null && _regularPath == shippedRegular;
         if (_regularPath is not null && shippedRegular is not null && _regularPath != shippedRegular)
         {
             Debug.LogWarning($"Interface: the shipped font '{Path.GetFileName(shippedRegular)}' is missing; using the system's '{Path.GetFileName(_regularPath)}'");
         }
-        // Latin-1 plus the typographic marks texts tend to carry.
-        _codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        _codepoints = Codepoints;
         if (_regularPath is null)
         {
             Debug.LogWarning("Interface: no TrueType font found on this system; texts use the built-in font");
@@ -73,6 +76,26 @@ internal sealed unsafe class FontSet : IDisposable
         : _shipped ? $"'{Path.GetFileName(_regularPath)}' from the asset folder"
         : $"'{Path.GetFileName(_regularPath)}' from the system";
 
+    /// <summary>The regular and bold files the fonts come from: the shipped ones where present, else the system's.</summary>
+    internal static (string? Regular, string? Bold) Files(string? shippedRegular, string? shippedBold)
+    {
+        var regular = Prefer(shippedRegular).Concat(s_regularCandidates).FirstOrDefault(File.Exists);
+        return (regular, Prefer(shippedBold).Concat(s_boldCandidates).FirstOrDefault(File.Exists) ?? regular);
+    }
+
+    /// <summary>The index in the size ladder of the atlas for this many screen pixels: the smallest at least that size.</summary>
+    internal static int LadderIndex(float onScreen)
+    {
+        for (var i = 0; i < s_sizes.Length; i++)
+        {
+            if (s_sizes[i] >= onScreen)
+            {
+                return i;
+            }
+        }
+        return s_sizes.Length - 1;
+    }
+
     private static string[] Prefer(string? path) => string.IsNullOrEmpty(path) ? [] : [path];
 
     /// <summary>The built-in font (ASCII and Latin-1).</summary>
@@ -85,16 +108,7 @@ internal sealed unsafe class FontSet : IDisposable
         {
             return Default;
         }
-        var index = s_sizes.Length - 1;
-        var onScreen = pixelSize * _contentScale;
-        for (var i = 0; i < s_sizes.Length; i++)
-        {
-            if (s_sizes[i] >= onScreen)
-            {
-                index = i;
-                break;
-            }
-        }
+        var index = LadderIndex(pixelSize * _contentScale);
         var fonts = bold ? _bold : _regular;
         if (fonts[index].Texture.Id == 0)
         {
@@ -131,6 +145,10 @@ internal sealed unsafe class FontSet : IDisposable
 
     /// <summary>Letter spacing: the built-in bitmap font needs a gap; TrueType faces carry their own.</summary>
     public float Spacing(Font font, float pixelSize) => font.Texture.Id == Default.Texture.Id ? pixelSize / 10f : 0f;
+
+    public float Advance(int codepoint, float pixelSize, bool bold) => Advance(For(pixelSize, bold), codepoint, pixelSize);
+
+    public float Spacing(float pixelSize, bool bold) => Spacing(For(pixelSize, bold), pixelSize);
 
     public void Dispose()
     {

@@ -20,9 +20,15 @@ internal sealed class TextLayout
     /// <summary>The font pixel size of the main text after best fit.</summary>
     public float Scale { get; private set; } = 1f;
 
+    /// <summary>The box the placed letters cover, in pixels from the top-left of the text's rectangle (empty for no letters).</summary>
+    public Rect Ink { get; private set; }
+
+    /// <summary>False when a single word was wider than the rectangle and had to be broken.</summary>
+    public bool WordsFit { get; private set; } = true;
+
     public bool IsCurrent(in LayoutKey key) => _valid && key == _key;
 
-    public void Build(Text text, in LayoutKey key, FontSet fonts)
+    public void Build(Text text, in LayoutKey key, IGlyphMetrics fonts)
     {
         _key = key;
         _valid = true;
@@ -40,6 +46,7 @@ internal sealed class TextLayout
         for (var attempt = 0; attempt < 12; attempt++)
         {
             var fits = Wrap(fonts, key.Width, scale, out var totalHeight);
+            WordsFit = fits;
             if (!text.resizeTextForBestFit || (fits && totalHeight <= key.Height) || scale < 0.3f)
             {
                 Place(fonts, key, scale, totalHeight);
@@ -48,13 +55,13 @@ internal sealed class TextLayout
             }
             scale *= 0.88f;
         }
-        Wrap(fonts, key.Width, scale, out var height);
+        WordsFit = Wrap(fonts, key.Width, scale, out var height);
         Place(fonts, key, scale, height);
         Scale = scale;
     }
 
     /// <summary>Breaks the items into lines no wider than the width; false when a single word still overflows.</summary>
-    private bool Wrap(FontSet fonts, float width, float scale, out float totalHeight)
+    private bool Wrap(IGlyphMetrics fonts, float width, float scale, out float totalHeight)
     {
         _lines.Clear();
         var fits = true;
@@ -76,8 +83,7 @@ internal sealed class TextLayout
                 lastBreak = -1;
                 continue;
             }
-            var font = fonts.For(size, item.Bold);
-            var advance = FontSet.Advance(font, item.Codepoint, size) + fonts.Spacing(font, size);
+            var advance = fonts.Advance(item.Codepoint, size, item.Bold) + fonts.Spacing(size, item.Bold);
             if (item.Codepoint == ' ')
             {
                 lastBreak = i;
@@ -114,14 +120,13 @@ internal sealed class TextLayout
         return fits;
     }
 
-    private float Measure(FontSet fonts, int from, int to, float scale)
+    private float Measure(IGlyphMetrics fonts, int from, int to, float scale)
     {
         var w = 0f;
         for (var i = from; i < to; i++)
         {
             var size = _items[i].Size * scale;
-            var font = fonts.For(size, _items[i].Bold);
-            w += FontSet.Advance(font, _items[i].Codepoint, size) + fonts.Spacing(font, size);
+            w += fonts.Advance(_items[i].Codepoint, size, _items[i].Bold) + fonts.Spacing(size, _items[i].Bold);
         }
         return w;
     }
@@ -135,9 +140,10 @@ internal sealed class TextLayout
         _lines.Add((start, end, width, maxSize * LineSpacing, maxSize));
     }
 
-    private void Place(FontSet fonts, in LayoutKey key, float scale, float totalHeight)
+    private void Place(IGlyphMetrics fonts, in LayoutKey key, float scale, float totalHeight)
     {
         _glyphs.Clear();
+        var (left, top, right, bottom) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         var vertical = (int)key.Alignment / 3;
         var horizontal = (int)key.Alignment % 3;
         var y = vertical switch
@@ -160,14 +166,18 @@ internal sealed class TextLayout
             {
                 var item = _items[i];
                 var size = item.Size * scale;
-                var font = fonts.For(size, item.Bold);
+                var advance = fonts.Advance(item.Codepoint, size, item.Bold) + fonts.Spacing(size, item.Bold);
                 if (item.Codepoint != ' ' && item.Codepoint != '\n')
                 {
-                    _glyphs.Add(new PlacedGlyph(item.Codepoint, x, baseline - (size * Ascent), size, item.Bold, item.UsesBase, item.Color));
+                    var glyphTop = baseline - (size * Ascent);
+                    _glyphs.Add(new PlacedGlyph(item.Codepoint, x, glyphTop, size, item.Bold, item.UsesBase, item.Color));
+                    (left, top) = (MathF.Min(left, x), MathF.Min(top, glyphTop));
+                    (right, bottom) = (MathF.Max(right, x + advance), MathF.Max(bottom, glyphTop + size));
                 }
-                x += FontSet.Advance(font, item.Codepoint, size) + fonts.Spacing(font, size);
+                x += advance;
             }
             y += line.Height;
         }
+        Ink = _glyphs.Count == 0 ? default : new Rect(left, top, right - left, bottom - top);
     }
 }

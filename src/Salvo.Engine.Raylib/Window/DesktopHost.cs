@@ -66,9 +66,9 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public int Run(int? startScene)
     {
-        if (!DisplayProbe.HasDisplay())
+        if (!DisplayProbe.HasDisplay(out var noDisplay))
         {
-            Console.Error.WriteLine("Salvo: no display to open a window on (DISPLAY is not set); run with --headless, or under xvfb-run");
+            Console.Error.WriteLine($"Salvo: no display to open a window on ({noDisplay}); run with --headless, or under xvfb-run");
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -79,7 +79,7 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(320, _window.Width), Math.Max(200, _window.Height), _window.Title);
+        Raylib.InitWindow(Math.Max(WindowOptions.MinWidth, _window.Width), Math.Max(WindowOptions.MinHeight, _window.Height), _window.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Salvo: the window could not be opened (no OpenGL 3.3 context?)");
@@ -87,7 +87,7 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon(AssetPath(_window.Icon));
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         if (!_window.Vsync && _window.FrameCap > 0)
         {
             Raylib.SetTargetFPS(_window.FrameCap);

@@ -8,6 +8,8 @@ namespace Salvo.Engine;
 /// <see cref="PreviousFileName"/>. Each line carries a UTC time stamp and the level and reaches the operating system
 /// at once, so a crash loses nothing already logged. A file that cannot be opened or written (a full disk, a missing
 /// permission) turns the sink off with <see cref="Failure"/> set; it never throws at the code that logs.
+/// A line repeated in a row is written once and its repeats counted in one more line (see <see cref="RepeatedLines"/>),
+/// and one run's file stops at <see cref="MaxBytes"/> with a line saying so (the memory log keeps every line).
 /// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
@@ -17,15 +19,24 @@ public sealed class FileSink : ILogSink, IDisposable
     /// <summary>The previous run's log file.</summary>
     public const string PreviousFileName = "salvo.previous.log";
 
+    /// <summary>Most bytes one run's file takes by default (10 MB).</summary>
+    public const long DefaultMaxBytes = 10L * 1024 * 1024;
+
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly Lock _gate = new();
     private readonly TimeProvider _time;
+    private readonly RepeatedLines _repeats = new();
     private TextWriter? _writer;
+    private long _written;
+    private DateTimeOffset _lastRepeat;
 
     /// <summary>Starts this run's log file in <paramref name="folder"/> (created when missing).</summary>
-    public FileSink(string folder, TimeProvider? time = null)
+    public FileSink(string folder, TimeProvider? time = null, long maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(folder);
         _time = time ?? TimeProvider.System;
+        MaxBytes = maxBytes;
         Path = System.IO.Path.Combine(folder, FileName);
         try
         {
@@ -45,9 +56,10 @@ public sealed class FileSink : ILogSink, IDisposable
     }
 
     /// <summary>Writes to a stream the caller opened (tests use a failing one).</summary>
-    internal FileSink(Stream stream, TimeProvider time)
+    internal FileSink(Stream stream, TimeProvider time, long maxBytes = DefaultMaxBytes)
     {
         _time = time;
+        MaxBytes = maxBytes;
         Path = string.Empty;
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
     }
@@ -58,7 +70,13 @@ public sealed class FileSink : ILogSink, IDisposable
     /// <summary>Why the sink stopped writing, or null while it works.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Appends one line; after a failure lines are dropped.</summary>
+    /// <summary>Most bytes this run's file takes; the line saying the file is full is the last.</summary>
+    public long MaxBytes { get; }
+
+    /// <summary>True once the file reached <see cref="MaxBytes"/> and later lines are left out.</summary>
+    public bool Full { get; private set; }
+
+    /// <summary>Appends one line (or counts it as a repeat of the one before); after a failure lines are dropped.</summary>
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
@@ -67,26 +85,77 @@ public sealed class FileSink : ILogSink, IDisposable
             {
                 return;
             }
-            try
+            var now = _time.GetUtcNow();
+            if (!_repeats.Take(level, message, out var ended, out var endedLevel))
             {
-                _writer.Write(Format(_time.GetUtcNow(), level, message));
-                _writer.Write('\n');
-                _writer.Flush();
+                _lastRepeat = now;
+                return;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            if (ended is not null)
             {
-                Failure = $"writing the log file '{Path}' failed: {ex.Message}";
-                Close();
+                Append(_lastRepeat, endedLevel, ended);
+            }
+            Append(now, level, message);
+        }
+    }
+
+    /// <summary>Writes the count of a run of repeats that is still open.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (_repeats.End(out var level) is { } ended)
+            {
+                Append(_lastRepeat, level, ended);
             }
         }
     }
 
-    /// <summary>Closes the file.</summary>
+    /// <summary>Closes the file, after the count of a run of repeats that is still open.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            if (_repeats.End(out var level) is { } ended)
+            {
+                Append(_lastRepeat, level, ended);
+            }
             Close();
+        }
+    }
+
+    private void Append(DateTimeOffset time, LogLevel level, string message)
+    {
+        if (_writer is null)
+        {
+            return;
+        }
+        try
+        {
+            var line = Format(time, level, message) + "\n";
+            var bytes = s_utf8.GetByteCount(line);
+            if (_written + bytes > MaxBytes)
+            {
+                Full = true;
+                var limit = MaxBytes >= 1024 * 1024
+                    ? string.Create(CultureInfo.InvariantCulture, $"{MaxBytes / (1024 * 1024)} MB")
+                    : string.Create(CultureInfo.InvariantCulture, $"{MaxBytes} bytes");
+                _writer.Write(Format(time, LogLevel.Warning, $"Log: this run's log file reached its limit of {limit}; later lines of the run are not written to it"));
+                _writer.Write('\n');
+                _writer.Flush();
+                Close();
+                return;
+            }
+            _writer.Write(line);
+            _writer.Flush();
+            _written += bytes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Failure = $"writing the log file '{Path}' failed: {ex.Message}";
+            Close();
+            // The file cannot carry its own last word (a full disk): say it once where a person can see it.
+            Console.Error.WriteLine($"Salvo: the log file stops here: {Failure}");
         }
     }
 

@@ -4,4 +4,9 @@ namespace Salvo.Engine;
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>Writes out what the sink still holds back (a count of repeated lines); called when the sink is taken off.</summary>
+    void Flush()
+    {
+    }
 }

@@ -118,6 +118,13 @@ public sealed class HeadlessHost : IDisposable
         _world.Scenes.ApplyPending();
     }
 
+    /// <summary>Gives the virtual screen a new size, as a window resized by the player (layouts follow at once).</summary>
+    public void Resize(int width, int height)
+    {
+        _world.Screen.Width = Math.Max(1, width);
+        _world.Screen.Height = Math.Max(1, height);
+    }
+
     /// <summary>Presses and holds the primary pointer at a screen position (pixels from the top-left).</summary>
     public void PointerDown(Vector2 position)
     {

@@ -9,7 +9,15 @@ internal static class WorldSetup
         Debug.SetSinks(sinks);
         var world = new World();
         World.Install(world);
-        Directory.CreateDirectory(dataFolder);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The run goes on: saves report that they cannot reach the disk, the rest of the game does not need it.
+            Debug.LogError($"Data folder: '{dataFolder}' cannot be made: {ex.Message}");
+        }
         world.App.DataFolder = dataFolder;
         if (options.AssetFolder is not null)
         {

@@ -47,9 +47,10 @@ public static class Input
         }
         var phase = S.GetKeyDown(KeyCode.Mouse0) ? TouchPhase.Began
             : S.GetKeyUp(KeyCode.Mouse0) ? TouchPhase.Ended
-            : S.PointerDelta != Vector2.Zero ? TouchPhase.Moved
+            : S.DragDelta != Vector2.Zero ? TouchPhase.Moved
             : TouchPhase.Stationary;
-        return new Touch(0, S.PointerPosition, S.PointerDelta, phase);
+        // A touch moves only while it is down: the pointer's travel before the press is not the touch's.
+        return new Touch(0, S.PointerPosition, S.DragDelta, phase);
     }
 
     private static KeyCode MouseKey(int button) => KeyCode.Mouse0 + Math.Clamp(button, 0, 2);

@@ -5,7 +5,9 @@ namespace Salvo.Engine;
 /// <summary>
 /// The input of one frame. A backend (or the headless host) writes the raw device state with the Set operations;
 /// <see cref="Latch"/> at the input step turns it into this frame's held / pressed / released values and axes.
-/// Screen positions are in pixels from the top-left corner of the window.
+/// Screen positions are in pixels from the top-left corner of the window. The pointer-motion axes carry only the motion
+/// made while the primary button is held (a drag), counted in the order the device reports pointer and button: a
+/// pointer that travels to where it is then pressed, in the same frame as the press, turns nothing.
 /// </summary>
 public sealed class InputState
 {
@@ -16,6 +18,7 @@ public sealed class InputState
     private readonly bool[] _pressedSinceLatch = new bool[KeyCount];
     private Vector2 _rawPointer;
     private Vector2 _lastPointer;
+    private Vector2 _dragSinceLatch;
     private float _rawScroll;
     private bool _havePointer;
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
@@ -33,6 +36,9 @@ public sealed class InputState
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The part of this frame's pointer motion made while the primary button was held.</summary>
+    public Vector2 DragDelta { get; private set; }
 
     public float Scroll { get; private set; }
 
@@ -57,13 +63,17 @@ public sealed class InputState
 
     public void SetPointer(Vector2 position)
     {
-        _rawPointer = position;
         if (!_havePointer)
         {
             // The first reading would otherwise count as a jump from the corner.
             _lastPointer = position;
             _havePointer = true;
         }
+        else if (_raw[(int)KeyCode.Mouse0])
+        {
+            _dragSinceLatch += position - _rawPointer;
+        }
+        _rawPointer = position;
     }
 
     public void AddScroll(float amount) => _rawScroll += amount;
@@ -123,6 +133,8 @@ public sealed class InputState
         PointerPosition = _rawPointer;
         PointerDelta = _rawPointer - _lastPointer;
         _lastPointer = _rawPointer;
+        DragDelta = _dragSinceLatch;
+        _dragSinceLatch = Vector2.Zero;
         Scroll = _rawScroll;
         _rawScroll = 0f;
         GamepadConnected = _rawPadConnected;
@@ -148,8 +160,8 @@ public sealed class InputState
         return name switch
         {
             // Screen Y grows downward; the axis grows upward, as a look control expects.
-            "Mouse X" => PointerDelta.X * PointerAxisScale,
-            "Mouse Y" => -PointerDelta.Y * PointerAxisScale,
+            "Mouse X" => DragDelta.X * PointerAxisScale,
+            "Mouse Y" => -DragDelta.Y * PointerAxisScale,
             "Mouse ScrollWheel" => Scroll * 0.1f,
             "Horizontal" => (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1f : 0f) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1f : 0f),
             "Vertical" => (GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow) ? 1f : 0f) - (GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow) ? 1f : 0f),
@@ -167,5 +179,6 @@ public sealed class InputState
         _rawScroll = 0f;
         Array.Clear(_rawPadAxes);
         Array.Clear(_padAxes);
+        _dragSinceLatch = Vector2.Zero;
     }
 }

@@ -29,6 +29,12 @@ internal sealed class BodyDefaults
     public void Apply(JRigidBody body)
     {
         body.MotionType = _motionType;
+        ApplyKeepingMotion(body);
+    }
+
+    /// <summary>Every setting but the motion type (velocities are cleared for a body that is not static).</summary>
+    public void ApplyKeepingMotion(JRigidBody body)
+    {
         body.AffectedByGravity = _affectedByGravity;
         body.Damping = _damping;
         body.AllowedMotion = _allowedMotion;

@@ -33,8 +33,24 @@ internal sealed class BodyLink
     /// <summary>The root's world scale the shapes were built with.</summary>
     public Vector3 BuiltScale;
 
-    /// <summary>The body's position before the current step, for sweeping triggers along the step.</summary>
+    /// <summary>A simulated body's position before the current step, for sweeping triggers along the step.</summary>
     public JVector PreviousPosition;
+
+    /// <summary>Where the body's sweep through the step starts: only simulated bodies sweep, others are where they are.</summary>
+    public JVector SweepStart => IsSimulated ? PreviousPosition : Body.Position;
+
+    /// <summary>The pose the library last left the body at (a moved body travels from here by velocity in the next step).</summary>
+    public JVector StepPosition;
+
+    public JQuaternion StepOrientation = JQuaternion.Identity;
+
+    /// <summary>Where a moved body is to be at the end of the current step.</summary>
+    public JVector TargetPosition;
+
+    public JQuaternion TargetOrientation = JQuaternion.Identity;
+
+    /// <summary>In the world's list of bodies that code moves.</summary>
+    public bool Moving;
 
     /// <summary>Slot in the world's link list (for removal without a search).</summary>
     public int Index = -1;

@@ -13,4 +13,7 @@ internal sealed class ColliderShape : TransformedShape
     }
 
     public Collider Owner { get; }
+
+    /// <summary>Moved since the last step out of the box the tree holds for it (see <see cref="PhysicsWorld.OutsideTree"/>).</summary>
+    public bool OutsideTree { get; set; }
 }

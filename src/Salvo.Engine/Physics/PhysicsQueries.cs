@@ -51,7 +51,21 @@ internal sealed class PhysicsQueries
         var found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin.ToJ(), unit.ToJ(), _rayFilter, null, out proxy, out normal, out lambda)
             : tree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape)
+        var shape = found ? proxy as ColliderShape : null;
+        // Shapes moved out of their tree boxes since the last step are where the tree cannot find them: test them directly.
+        var outside = _physics.OutsideTree;
+        for (var i = 0; i < outside.Count; i++)
+        {
+            var candidate = outside[i];
+            if (Accept(candidate) && candidate.RayCast(origin.ToJ(), unit.ToJ(), out var n, out var l)
+                && l <= maxDistance && (shape is null || l < lambda))
+            {
+                shape = candidate;
+                normal = n;
+                lambda = l;
+            }
+        }
+        if (shape is null)
         {
             return false;
         }
@@ -81,6 +95,14 @@ internal sealed class PhysicsQueries
         var box = new JBoundingBox(jc - r, jc + r);
         _candidates.Clear();
         _physics.Jitter.DynamicTree.Query(_candidates, box);
+        var outside = _physics.OutsideTree;
+        for (var i = 0; i < outside.Count; i++)
+        {
+            if (!_candidates.Contains(outside[i]))
+            {
+                _candidates.Add(outside[i]);
+            }
+        }
         var identity = JQuaternion.Identity;
         var limit = results?.Length ?? int.MaxValue;
         for (var i = 0; i < _candidates.Count && _found.Count < limit; i++)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -10,6 +12,14 @@ namespace Salvo.Engine;
 /// The physics simulation of one runtime world, on the Jitter2 library. Each fixed step pushes the transforms that code moved
 /// into their bodies, steps the library, writes simulated poses back to transforms, then finds trigger entries and collision
 /// begins and delivers them. The library world is made on first use, so runtime worlds without physics cost nothing.
+/// <para>
+/// Bodies that code moves (static colliders whose object moves, kinematic rigid bodies) are not teleported: setting a
+/// library pose takes the body out of the tree, puts it back and redoes its overlap checks. Such a body is handed to the
+/// library as a kinematic body with the velocity that carries it from its pose after the last step to its object's pose in
+/// one step; the library integrates it and keeps its place in the tree the cheap way (a box grown along the motion). After
+/// the step the body is set exactly on its object's pose. Between steps, queries see a moved body at its object's pose:
+/// the pose is written into the body's data and its tree box is only redone when the shape has left it.
+/// </para>
 /// </summary>
 internal sealed class PhysicsWorld : IBroadPhaseFilter
 {
@@ -20,7 +30,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly TriggerTracker _triggerTracker = new();
     private readonly ContactTracker _contactTracker = new();
     private readonly Stack<JRigidBody> _spareBodies = new();
+    private readonly Stack<JRigidBody> _spareKinematic = new();
     private readonly List<Collider> _scratchColliders = [];
+    private readonly List<BodyLink> _movers = [];
+    private readonly List<ColliderShape> _outside = [];
     private BodyDefaults? _defaults;
     private JWorld? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -61,6 +74,9 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
 
     public int BodyCount => _links.Count;
 
+    /// <summary>Shapes moved between steps out of the box the library's tree holds for them: queries test these directly.</summary>
+    public List<ColliderShape> OutsideTree => _outside;
+
     public void Step(float fixedDelta)
     {
         if (_world is null || fixedDelta <= 0f)
@@ -70,8 +86,14 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         SyncTransforms();
         for (var i = 0; i < _links.Count; i++)
         {
-            _links[i].PreviousPosition = _links[i].Body.Position;
+            // Only simulated bodies sweep; the others are where they are (see BodyLink.SweepStart).
+            var link = _links[i];
+            if (link.IsSimulated)
+            {
+                link.PreviousPosition = link.Body.Position;
+            }
         }
+        BeginMoves(fixedDelta);
         if (TimeLibraryStep)
         {
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -82,6 +104,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         {
             _world.Step(fixedDelta, multiThread: false);
         }
+        EndMoves();
+        SettleOutside();
         WriteBack();
         _triggerTracker.Scan(_world.DynamicTree, _triggers, _events);
         _contactTracker.Scan(_world, _shapes, _events);
@@ -106,7 +130,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         _syncedStamp = Transform.ChangeStamp;
     }
 
-    /// <summary>Teleports a body to its root's pose (and remakes its shapes if the scale changed), waking it.</summary>
+    /// <summary>
+    /// Brings a body to its root's pose (and remakes its shapes if the scale changed). A simulated body is teleported and
+    /// woken; a body that code moves is placed at the pose and moved there by velocity in the next step.
+    /// </summary>
     public void PushPose(BodyLink link)
     {
         if (link.Index < 0)
@@ -120,12 +147,158 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             RebuildShapes(link);
         }
         var body = link.Body;
-        body.Position = root.position.ToJ();
-        body.Orientation = root.rotation.ToJ();
+        var position = root.position.ToJ();
+        var orientation = root.rotation.ToJ();
+        if (!link.IsSimulated && body.Shapes.Count > 0)
+        {
+            if (body.MotionType == MotionType.Static)
+            {
+                // A static collider that moves becomes kinematic: the library moves kinematic bodies by velocity.
+                body.MotionType = MotionType.Kinematic;
+            }
+            Place(link, position, orientation);
+            if (!link.Moving)
+            {
+                link.Moving = true;
+                _movers.Add(link);
+            }
+            return;
+        }
+        body.Position = position;
+        body.Orientation = orientation;
+        link.StepPosition = position;
+        link.StepOrientation = orientation;
         if (link.Rigidbody is not null)
         {
             body.SetActivationState(true);
         }
+    }
+
+    /// <summary>
+    /// Moves a body between steps, where queries see it: writes the pose into the body's data without the library's
+    /// teleport and refreshes its shapes' boxes. The tree keeps the boxes it holds; a shape that has left its tree box is
+    /// listed, so queries test it directly until the next step puts it back in place.
+    /// </summary>
+    private void Place(BodyLink link, in JVector position, in JQuaternion orientation)
+    {
+        var body = link.Body;
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = orientation;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            if (shape is ColliderShape { OutsideTree: false } own && !InTreeBox(own))
+            {
+                own.OutsideTree = true;
+                _outside.Add(own);
+            }
+        }
+    }
+
+    private bool InTreeBox(ColliderShape shape)
+    {
+        var node = ((IDynamicTreeProxy)shape).NodePtr;
+        if (node < 0)
+        {
+            return true;
+        }
+        // Rounding in the last digits does not take a shape out of its box.
+        var box = shape.WorldBoundingBox;
+        var slack = new JVector(1e-4f);
+        return _world!.DynamicTree.Nodes[node].ExpandedBox.Contains(new JBoundingBox(box.Min + slack, box.Max - slack));
+    }
+
+    /// <summary>After a step the library has refreshed the tree; a shape still outside its box (it sleeps) is put back in place.</summary>
+    private void SettleOutside()
+    {
+        var tree = _world!.DynamicTree;
+        for (var i = 0; i < _outside.Count; i++)
+        {
+            var shape = _outside[i];
+            shape.OutsideTree = false;
+            if (shape.RigidBody is not null && ((IDynamicTreeProxy)shape).NodePtr >= 0 && !InTreeBox(shape))
+            {
+                tree.Update(shape);
+            }
+        }
+        _outside.Clear();
+    }
+
+    /// <summary>
+    /// Gives each moved body the velocity that carries it from its pose after the last step to its target in this step,
+    /// and puts it back at that earlier pose for the library to move. A body whose target did not change stops and leaves
+    /// the list.
+    /// </summary>
+    private void BeginMoves(float fixedDelta)
+    {
+        var inverse = 1f / fixedDelta;
+        for (var i = _movers.Count - 1; i >= 0; i--)
+        {
+            var link = _movers[i];
+            var body = link.Body;
+            if (link.Index < 0 || link.IsSimulated || body.MotionType != MotionType.Kinematic || body.Shapes.Count == 0)
+            {
+                DropMover(i, link);
+                continue;
+            }
+            ref var data = ref body.Data;
+            link.TargetPosition = data.Position;
+            link.TargetOrientation = data.Orientation;
+            var velocity = (link.TargetPosition - link.StepPosition) * inverse;
+            // The turn of one step is small: its angular velocity is twice the vector part of the turn over the step
+            // (the rounding of larger turns is undone when the body is set on its target after the step).
+            var turn = JQuaternion.MultiplyConjugate(link.TargetOrientation, link.StepOrientation);
+            var angular = new JVector(turn.X, turn.Y, turn.Z) * ((turn.W < 0f ? -2f : 2f) * inverse);
+            if (velocity == JVector.Zero && angular == JVector.Zero)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                DropMover(i, link);
+                continue;
+            }
+            // Back where the library left it, for the library to carry it over. The shapes' boxes stay at the target
+            // until the library refreshes them at the end of the step; contacts are looked for there, as for a body
+            // set on its pose.
+            data.Position = link.StepPosition;
+            data.Orientation = link.StepOrientation;
+            if (data.IsActive)
+            {
+                data.Velocity = velocity;
+                data.AngularVelocity = angular;
+            }
+            else
+            {
+                body.Velocity = velocity;
+                body.AngularVelocity = angular;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sets each moved body exactly on its target after the library's step (its integration is off by rounding, which
+    /// leaves the shapes' boxes the library just refreshed as they are).
+    /// </summary>
+    private void EndMoves()
+    {
+        for (var i = 0; i < _movers.Count; i++)
+        {
+            var link = _movers[i];
+            ref var data = ref link.Body.Data;
+            data.Position = link.TargetPosition;
+            data.Orientation = link.TargetOrientation;
+            link.StepPosition = link.TargetPosition;
+            link.StepOrientation = link.TargetOrientation;
+        }
+    }
+
+    private void DropMover(int index, BodyLink link)
+    {
+        link.Moving = false;
+        _movers[index] = _movers[^1];
+        _movers.RemoveAt(_movers.Count - 1);
     }
 
     public void AddCollider(Collider collider)
@@ -220,9 +393,17 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         {
             return;
         }
+        var wasDynamic = link.Body.MotionType == MotionType.Dynamic;
         link.Body.MotionType = rigidbody.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!wasDynamic && !rigidbody.isKinematic)
+        {
+            RepairShapes(link.Body);
+        }
+        link.StepPosition = link.Body.Position;
+        link.StepOrientation = link.Body.Orientation;
         link.Body.EnableCcd = !rigidbody.isKinematic;
-        if (rigidbody.isKinematic)
+        // A kinematic body's library velocity is only the glue's way of moving it; it never carries over.
+        if (rigidbody.isKinematic || link.Moving)
         {
             link.Body.Velocity = default;
             link.Body.AngularVelocity = default;
@@ -253,6 +434,34 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         !(proxyA is ColliderShape a && a.Owner.isTrigger) && !(proxyB is ColliderShape b && b.Owner.isTrigger);
 
+    /// <summary>
+    /// Tree filter: the tree keeps a potential pair only when one of its bodies is dynamic. The library never makes
+    /// contacts between two bodies that are not, and bodies that code moves (enemies along their paths, often close
+    /// together) would otherwise fill the pair set with pairs it walks every step for nothing. Shapes of one body never pair.
+    /// </summary>
+    private static bool PairsWorthTracking(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape { RigidBody: { } a } || proxyB is not RigidBodyShape { RigidBody: { } b })
+        {
+            return true;
+        }
+        return a != b && (a.MotionType == MotionType.Dynamic || b.MotionType == MotionType.Dynamic);
+    }
+
+    /// <summary>A body that became dynamic looks for its potential pairs again (the tree skipped them while it was not).</summary>
+    private void RepairShapes(JRigidBody body)
+    {
+        var tree = Jitter.DynamicTree;
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (((IDynamicTreeProxy)shapes[i]).NodePtr >= 0)
+            {
+                tree.Update(shapes[i]);
+            }
+        }
+    }
+
     public void Clear()
     {
         _links.Clear();
@@ -262,6 +471,9 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         _triggerTracker.Clear();
         _contactTracker.Clear();
         _spareBodies.Clear();
+        _spareKinematic.Clear();
+        _movers.Clear();
+        _outside.Clear();
         _world?.Dispose();
         _world = null;
     }
@@ -273,24 +485,27 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = this,
         };
+        world.DynamicTree.Filter = PairsWorthTracking;
         return world;
     }
 
     private BodyLink CreateLink(Transform root, Rigidbody? rigidbody)
     {
-        var body = TakeBody();
+        var body = TakeBody(forCollider: rigidbody is null);
         var link = new BodyLink(this, body, root, rigidbody)
         {
             SyncedVersion = root.Version,
             BuiltScale = root.lossyScale,
             Index = _links.Count,
         };
-        if (rigidbody is null)
+        if (rigidbody is null && body.MotionType != MotionType.Kinematic)
         {
             body.MotionType = MotionType.Static;
         }
         body.Position = root.position.ToJ();
         body.Orientation = root.rotation.ToJ();
+        link.StepPosition = body.Position;
+        link.StepOrientation = body.Orientation;
         _links.Add(link);
         return link;
     }
@@ -306,6 +521,14 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         last.Index = link.Index;
         _links.RemoveAt(_links.Count - 1);
         link.Index = -1;
+        if (link.Moving)
+        {
+            var at = _movers.IndexOf(link);
+            if (at >= 0)
+            {
+                DropMover(at, link);
+            }
+        }
         if (_world is not null && !_world.IsDisposed)
         {
             RetireBody(link.Body);
@@ -315,9 +538,17 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// <summary>
     /// A body for a new link: a retired one when there is one, set back to a fresh body's settings, else a new one.
     /// Bodies come and go with every object that is activated and deactivated; reusing them keeps that free of garbage.
+    /// Retired kinematic bodies are kept apart and serve colliders without a rigid body (<paramref name="forCollider"/>),
+    /// staying kinematic: the library does not wake a body that went from kinematic to static when it becomes dynamic.
     /// </summary>
-    private JRigidBody TakeBody()
+    private JRigidBody TakeBody(bool forCollider)
     {
+        if (forCollider && _spareKinematic.Count > 0)
+        {
+            var kinematic = _spareKinematic.Pop();
+            _defaults!.ApplyKeepingMotion(kinematic);
+            return kinematic;
+        }
         if (_spareBodies.Count == 0)
         {
             var fresh = Jitter.CreateRigidBody();
@@ -329,7 +560,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         return body;
     }
 
-    /// <summary>Takes a body out of play without removing it from the library world: shapeless, static and asleep, it touches nothing.</summary>
+    /// <summary>
+    /// Takes a body out of play without removing it from the library world: shapeless and still, it touches nothing.
+    /// A dynamic or static one goes static and to sleep; a kinematic one stays kinematic and falls asleep at rest.
+    /// </summary>
     private void RetireBody(JRigidBody body)
     {
         if (body.Shapes.Count > 0)
@@ -338,6 +572,13 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             return;
         }
         body.Tag = null;
+        if (body.MotionType == MotionType.Kinematic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            _spareKinematic.Push(body);
+            return;
+        }
         // Going static clears the velocities and puts the body to sleep.
         body.MotionType = MotionType.Static;
         _spareBodies.Push(body);
@@ -374,6 +615,11 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         _shapes.Remove(shape.ShapeId);
+        if (shape.OutsideTree)
+        {
+            shape.OutsideTree = false;
+            _outside.Remove(shape);
+        }
         if (collider.isTrigger || _triggers.Contains(collider))
         {
             _triggers.Remove(collider);

@@ -27,7 +27,8 @@ public sealed class Rigidbody : Behaviour
 
     public Vector3 velocity
     {
-        get => Body is { } b ? b.Velocity.ToNumerics() : _velocity;
+        // A kinematic body's library velocity only carries it to its transform's pose; it has no velocity of its own.
+        get => Body is { } b ? (_isKinematic ? Vector3.Zero : b.Velocity.ToNumerics()) : _velocity;
         set
         {
             if (!Finite(value, "velocity"))
@@ -47,7 +48,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 angularVelocity
     {
-        get => Body is { } b ? b.AngularVelocity.ToNumerics() : _angularVelocity;
+        get => Body is { } b ? (_isKinematic ? Vector3.Zero : b.AngularVelocity.ToNumerics()) : _angularVelocity;
         set
         {
             if (!Finite(value, "angularVelocity"))

@@ -40,7 +40,7 @@ internal sealed class TriggerTracker
         }
         var bodyA = linkA.Body;
         var positionA = bodyA.Position;
-        var sweepA = positionA - linkA.PreviousPosition;
+        var sweepA = positionA - linkA.SweepStart;
         var box = shapeA.WorldBoundingBox;
         if (sweepA.LengthSquared() > 0f)
         {
@@ -89,8 +89,8 @@ internal sealed class TriggerTracker
         {
             return true;
         }
-        var startA = linkA.PreviousPosition;
-        var startB = linkB.PreviousPosition;
+        var startA = linkA.SweepStart;
+        var startB = linkB.SweepStart;
         var sweepA = positionA - startA;
         var sweepB = positionB - startB;
         if ((sweepA - sweepB).LengthSquared() < 1e-12f)

@@ -19,6 +19,9 @@ public static class PlayerPrefs
 
     public static void SetString(string key, string value) => S.SetString(key, value);
 
+    /// <summary>Why progress cannot be saved at the moment, or null while saves reach the disk.</summary>
+    public static string? SaveProblem => S.SaveProblem;
+
     /// <summary>Writes pending values now instead of at the end of the frame.</summary>
     public static void Save() => S.Flush();
 }

@@ -85,7 +85,13 @@ public sealed class PreferenceStore
     /// <summary>Stores a string (null is stored as empty) and marks the store for saving.</summary>
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
 
-    /// <summary>Saves every value now. A failure to save is an error line; the values stay in memory and the next write saves them all.</summary>
+    /// <summary>Why the last save did not reach the disk (a read-only folder, a full disk), or null while saves work.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// Saves every value now. A failure to save is one error line (not one per save while it lasts); the values stay
+    /// in memory, the files on disk stay as they were, and the next write saves them all.
+    /// </summary>
     public void Flush()
     {
         IsDirty = false;
@@ -97,10 +103,20 @@ public sealed class PreferenceStore
         {
             Save(FilePath);
             SavesWritten++;
+            if (SaveProblem is not null)
+            {
+                SaveProblem = null;
+                Debug.Log($"Preferences: saving to '{FilePath}' works again");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Preferences: could not save '{FilePath}': {ex.Message}");
+            var reason = ex.Message.TrimEnd('.');
+            if (SaveProblem is null)
+            {
+                Debug.LogError($"Preferences: could not save '{FilePath}': {reason}; progress cannot be saved, play goes on and the progress on disk is kept");
+            }
+            SaveProblem = reason;
         }
     }
 

@@ -11,11 +11,22 @@ public sealed class Canvas : Behaviour
 
     public int sortingOrder { get; set; }
 
-    /// <summary>Window pixels per canvas unit: the window's height over the reference height.</summary>
-    public float scaleFactor => Screen.height > 0 ? Screen.height / ReferenceHeight : 1f;
+    /// <summary>
+    /// Window pixels per canvas unit: the reference rectangle fitted inside the window, so a canvas is never narrower
+    /// than 1280 units nor shorter than 720, whatever the window's aspect (a layout made for the reference keeps its room).
+    /// </summary>
+    public float scaleFactor => Screen.height > 0 && Screen.width > 0 ? MathF.Min(Screen.height / ReferenceHeight, Screen.width / ReferenceWidth) : 1f;
 
-    /// <summary>The canvas's own rectangle in canvas units: 720 tall, as wide as the window's aspect.</summary>
-    public Rect canvasRect => new(0, 0, Screen.width / scaleFactor, ReferenceHeight);
+    /// <summary>The canvas's own rectangle in canvas units: at least 1280 by 720, the longer side following the window's aspect.</summary>
+    public Rect canvasRect => new(0, 0, Screen.width / scaleFactor, Screen.height / scaleFactor);
+
+    /// <summary>The interface graphics that draw this frame, back to front, as the window draws them (for layout checks and tools).</summary>
+    public static List<Graphic> GraphicsInDrawOrder()
+    {
+        var graphics = new List<Graphic>();
+        CanvasWalker.Collect(World.Current, [], graphics);
+        return graphics;
+    }
 
     /// <summary>Order of enabling, to keep canvases of equal sorting order stable.</summary>
     internal long EnableStamp { get; private set; }

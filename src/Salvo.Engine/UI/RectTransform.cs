@@ -4,8 +4,8 @@ namespace Salvo.Engine;
 
 /// <summary>
 /// The interface layout of an object: anchors (0..1 of the parent's rectangle, y from the top), a pivot,
-/// an offset and a size in canvas units. A canvas is 720 units tall and as wide as the window's aspect allows
-/// (reference resolution 1280x720), so layouts scale with the window.
+/// an offset and a size in canvas units. A canvas is the reference resolution 1280x720 fitted inside the window and
+/// grown along the window's longer side, so layouts scale with the window.
 /// </summary>
 public sealed class RectTransform : Component
 {

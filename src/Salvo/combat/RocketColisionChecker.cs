@@ -6,7 +6,9 @@ namespace Salvo.Combat;
 /// <summary>
 /// A rocket's impact handler: an enemy (tag "tank") entering the rocket's trigger all but freezes time, brings the main
 /// camera back, reports one kill per rocket, and a tenth of a real second later replaces that enemy by an explosion and
-/// restores normal time. Every enemy the rocket touches is removed; only the first contact counts as a kill.
+/// restores normal time. Every enemy the rocket touches is removed; only the first contact counts as a kill. A rocket with
+/// a blast radius also brings down every other enemy within it of the hit, and counts every enemy it removes; an enemy
+/// counts once however many rockets reach it.
 /// </summary>
 public class RocketColisionChecker : Behaviour
 {
@@ -25,7 +27,16 @@ public class RocketColisionChecker : Behaviour
     /// <summary>The enemy of the latest contact.</summary>
     public GameObject? Obj;
 
-    protected override void Start() => checkDestroy = false;
+    /// <summary>World units around the first hit within which other enemies also go down; 0 for a plain rocket.</summary>
+    public float blastRadius;
+
+    private bool _blasted;
+
+    protected override void Start()
+    {
+        checkDestroy = false;
+        _blasted = false;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -47,26 +58,56 @@ public class RocketColisionChecker : Behaviour
     {
         Debug.Log("now");
         Debug.Log("now1");
-        if (!checkDestroy)
+        if ((blastRadius > 0f || !checkDestroy) && KillClaim.Take(enemy))
         {
-            if (ObjectiveHandler.instance is { } objectives)
-            {
-                objectives.EnemyKilled();
-            }
-            else
-            {
-                Debug.LogError("RocketColisionChecker: no objective handler to report the kill to");
-            }
+            Report();
             checkDestroy = true;
         }
         yield return new WaitForSecondsRealtime(FreezeRealSeconds);
+        var at = enemy.transform.position;
+        Remove(enemy);
+        if (blastRadius > 0f && !_blasted)
+        {
+            _blasted = true;
+            Blast(at);
+        }
+        Time.timeScale = 1f;
+        Came?.SetActive(false);
+        Debug.Log("dets");
+    }
+
+    /// <summary>Every other enemy shown within the blast radius goes down with the one hit, each counted once.</summary>
+    private void Blast(Vector3 at)
+    {
+        foreach (var collider in Physics.OverlapSphere(at, blastRadius))
+        {
+            var other = collider.gameObject;
+            if (other.CompareTag(RaCastIn.EnemyTag) && other.activeInHierarchy && KillClaim.Take(other))
+            {
+                Report();
+                Remove(other);
+            }
+        }
+    }
+
+    private void Remove(GameObject enemy)
+    {
         if (BulletRocket is not null)
         {
             PrefabPool.Spawn(BulletRocket, enemy.transform.position, Quaternion.Identity);
         }
         enemy.SetActive(false);
-        Time.timeScale = 1f;
-        Came?.SetActive(false);
-        Debug.Log("dets");
+    }
+
+    private static void Report()
+    {
+        if (ObjectiveHandler.instance is { } objectives)
+        {
+            objectives.EnemyKilled();
+        }
+        else
+        {
+            Debug.LogError("RocketColisionChecker: no objective handler to report the kill to");
+        }
     }
 }

@@ -28,6 +28,15 @@ public class Rocketbombing : Behaviour
     /// <summary>Launch speed, world units per second.</summary>
     public float speed = 200f;
 
+    /// <summary>Seconds of game time the fire button stays locked after a press.</summary>
+    public float reloadSeconds = LockSeconds;
+
+    /// <summary>Rockets that leave together on one press; one press spends one shot whatever their number.</summary>
+    public int rockets = 1;
+
+    /// <summary>How far apart, in world units, rockets that leave together fly beside the muzzle's line.</summary>
+    public float rocketSpacing = 0.35f;
+
     public AudioClip? rocketsound;
 
     public AudioSource? player;
@@ -90,7 +99,7 @@ public class Rocketbombing : Behaviour
         {
             Firetn.interactable = false;
         }
-        Invoke(nameof(FireBtNOn), LockSeconds);
+        Invoke(nameof(FireBtNOn), reloadSeconds);
         var clock = Timer.instance;
         if (clock is null)
         {
@@ -131,8 +140,27 @@ public class Rocketbombing : Behaviour
             Debug.LogError($"Rocketbombing on '{name}': no rocket template or muzzle, nothing launched");
             return;
         }
-        var rocket = PrefabPool.Spawn(bullet, muzzlePoint.position, muzzlePoint.rotation);
-        rocket.velocity = muzzlePoint.forward * speed;
+        var count = Math.Max(1, rockets);
+        for (var i = 0; i < count; i++)
+        {
+            // The first rocket leaves first and so takes the kill camera; the others fly beside it, parallel to the line.
+            var rocket = PrefabPool.Spawn(bullet, muzzlePoint.position + Beside(i, count), muzzlePoint.rotation);
+            rocket.velocity = muzzlePoint.forward * speed;
+        }
+    }
+
+    // One rocket on the line; two side by side; three or more on a grid of two columns about it.
+    private Vector3 Beside(int i, int count)
+    {
+        if (count == 1 || muzzlePoint is null)
+        {
+            return Vector3.Zero;
+        }
+        var half = rocketSpacing / 2f;
+        var across = (i % 2 == 0 ? -half : half) * muzzlePoint.right;
+        var rows = (count + 1) / 2;
+        var up = rows > 1 ? ((i / 2) - ((rows - 1) / 2f)) * rocketSpacing * muzzlePoint.up : Vector3.Zero;
+        return across + up;
     }
 
     public void FireBtNOn()

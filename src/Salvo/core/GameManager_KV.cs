@@ -53,6 +53,12 @@ public class GameManager_KV : Behaviour
     /// <summary>A boundary at 19, 29 or 39 was handled, or the scene was entered at level 20 or later (one flag for all three).</summary>
     public bool onceone;
 
+    /// <summary>
+    /// The level in play has had its last objective met: its clock is halted and no failure may follow. Cleared when
+    /// Next sets up the following level.
+    /// </summary>
+    public bool LevelWon { get; private set; }
+
     private static string LevelText => GlobalScripts.CurrLevelIndex.ToString(CultureInfo.InvariantCulture);
 
     private static GameDialogs_KV? Dialogs => GameDialogs_KV.instance;
@@ -117,6 +123,12 @@ public class GameManager_KV : Behaviour
 
     public void OnFail()
     {
+        if (LevelWon)
+        {
+            // A time-out or a last shot that lands after the win must not turn it into a failure.
+            Debug.Log("OnFail ignored: the level is already won");
+            return;
+        }
         CustomAnalytics.logLevelFailed("Fail", LevelText);
         GameControls?.SetActive(false);
         Dialogs?.Dia_Failed();
@@ -219,6 +231,7 @@ public class GameManager_KV : Behaviour
             GlobalScripts.CurrLevelIndex = 0;
         }
         Debug.Log("next_1");
+        LevelWon = false;
         Dialogs?.successPanel?.SetActive(false);
         ObjectiveHandler.instance?.InitObjeiveMech();
         var mission = Mission;
@@ -247,6 +260,7 @@ public class GameManager_KV : Behaviour
     /// <summary>The last objective was met and the table has a following level.</summary>
     public void OnSuccessAfter()
     {
+        DecideWon();
         GameControls?.SetActive(false);
         Dialogs?.PauseBtn?.SetActive(false);
         var level = GlobalScripts.CurrLevelIndex;
@@ -270,6 +284,7 @@ public class GameManager_KV : Behaviour
     /// <summary>The last objective was met; with <paramref name="NoNext"/> the table has no following level.</summary>
     public void OnSuccessAfter(bool NoNext)
     {
+        DecideWon();
         if (NoNext)
         {
             // Lowered here so that the success dialog's raise leaves the index where it was.
@@ -297,6 +312,14 @@ public class GameManager_KV : Behaviour
             PlayerPrefs.SetInt(PrefKeys.Unlocked, unlocked + 1);
         }
         Dialogs?.Dia_Success();
+    }
+
+    // The win stands from the moment the last objective is met: the clock stops through the kill camera, the wait
+    // and the success dialog, so it can no longer run out behind them.
+    private void DecideWon()
+    {
+        LevelWon = true;
+        Timer.instance?.Halt();
     }
 
     private static void OpenMission(string key)

@@ -6,9 +6,11 @@ namespace Salvo.Core;
 /// </summary>
 public class MissionController : Behaviour
 {
-    public const string S1 = "Here is Battle Start! Shoot all jet to save the Base Camp.";
-    public const string S2 = "Shoot All Tanks! In enviroment.";
-    public const string S3 = "Shoot Two Tanks in enviroment and others helicopter.";
+    // The statement slots each level shows. Slot 1 is shown in both environments, so it has a text for each.
+    public const string S1 = "Defend the base camp: destroy every wave of enemies.";
+    public const string S1Badlands = "Clear the badlands: destroy every wave of enemies.";
+    public const string S2 = "Destroy all the tanks in the badlands.";
+    public const string S3 = "Destroy the two tanks, then the helicopters.";
 
     /// <summary>Second texture slot that the terrain shader samples besides the main texture.</summary>
     public const string AlbedoMap = "_AlbedoMap";
@@ -57,14 +59,18 @@ public class MissionController : Behaviour
         MovePlayer(level);
         if (missionstatement is not null)
         {
-            missionstatement.text = level switch
-            {
-                24 => S2,
-                25 => S3,
-                _ => S1,
-            };
+            missionstatement.text = Statement(level);
         }
     }
+
+    /// <summary>The statement a level in 0 to 49 shows: its slot's text, slot 1 in the words of the level's environment.</summary>
+    public static string Statement(int level) => level switch
+    {
+        24 => S2,
+        25 => S3,
+        >= 20 => S1Badlands,
+        _ => S1,
+    };
 
     /// <summary>Activates the current level's enemy group and leaves its clock the only enabled one.</summary>
     public void selectlevel()

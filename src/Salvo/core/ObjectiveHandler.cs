@@ -180,6 +180,8 @@ public class ObjectiveHandler : Behaviour
         {
             Enemies = next.AsociatedObjects.Length;
         }
+        // The new objective's count shows as it comes on screen, not only after its first kill.
+        WriteCount();
     }
 
     private void Won()

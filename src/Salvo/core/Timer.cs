@@ -4,7 +4,9 @@ namespace Salvo.Core;
 
 /// <summary>
 /// A level's countdown clock and the holder of its remaining shots. Only the current level's clock is enabled;
-/// when it runs out it all but freezes the game and shows the level's failure object, once per arming.
+/// when it runs out it all but freezes the game and shows the level's failure object, once per arming. A level won
+/// halts its clock for good, so no time-out can follow the win. The time-out itself is acted on after the frame's
+/// updates: whatever order the frame's steps ran in, a win met in the same frame halts the clock first and counts.
 /// </summary>
 public class Timer : Behaviour
 {
@@ -29,6 +31,12 @@ public class Timer : Behaviour
 
     public Text? ShootText;
 
+    /// <summary>The level was decided: the clock neither counts nor times out any more.</summary>
+    public bool Halted => _halted;
+
+    private bool _halted;
+    private bool _expired;
+
     // The text changes once a second; composing it only then keeps the frame free of garbage.
     private int _shownMinutes = int.MinValue;
     private float _shownSeconds = float.NaN;
@@ -38,14 +46,27 @@ public class Timer : Behaviour
     {
         instance = this;
         stop = true;
+        _halted = false;
+        _expired = false;
         if (ShootText is not null)
         {
             ShootText.text = Shoots.ToString(CultureInfo.InvariantCulture);
         }
     }
 
+    /// <summary>Stops the count where it is and disarms the time-out: the level was won.</summary>
+    public void Halt()
+    {
+        _halted = true;
+        _expired = false;
+    }
+
     protected override void Update()
     {
+        if (_halted)
+        {
+            return;
+        }
         startTime -= Time.deltaTime;
         if (timeText is not null)
         {
@@ -61,15 +82,33 @@ public class Timer : Behaviour
         }
         if (startTime <= 0f && stop)
         {
-            stop = false;
-            Time.timeScale = TimedOutScale;
-            GameDialogs_KV.instance?.ShowAdd();
-            levelFail?.SetActive(true);
+            _expired = true;
         }
     }
 
+    // A clock switched off is no longer the current level's: a time-out it saw is not acted on.
+    protected override void OnDisable() => _expired = false;
+
+    protected override void LateUpdate()
+    {
+        if (!_expired)
+        {
+            return;
+        }
+        _expired = false;
+        if (_halted || !stop)
+        {
+            return;
+        }
+        stop = false;
+        Time.timeScale = TimedOutScale;
+        GameDialogs_KV.instance?.ShowAdd();
+        levelFail?.SetActive(true);
+    }
+
     /// <summary>
-    /// Minutes truncated, seconds rounded and unpadded, so 125 s reads "2:5" and 59.6 s reads "0:60".
+    /// Minutes and two-digit seconds of the time left rounded to the whole second, so 125 s reads "2:05" and 59.6 s
+    /// reads "1:00"; no time left (a clock run past zero included) reads "0:00".
     /// </summary>
     public static string Format(float secondsLeft)
     {
@@ -77,20 +116,21 @@ public class Timer : Behaviour
         return Compose(minutes, seconds);
     }
 
+    // The largest time shown; a clock set beyond it shows it rather than overflowing the whole seconds.
+    private const float LongestShown = 99f * 60f * 60f;
+
     private static (int Minutes, float Seconds) Split(float secondsLeft)
     {
-        var minutes = (int)secondsLeft / 60;
-        var seconds = MathF.Round(secondsLeft % 60f, MidpointRounding.AwayFromZero);
-        // A clock just past zero would otherwise read "0:-0".
-        if (seconds == 0f)
+        if (!(secondsLeft > 0f))
         {
-            seconds = 0f;
+            return (0, 0f);
         }
-        return (minutes, seconds);
+        var whole = (int)MathF.Round(MathF.Min(secondsLeft, LongestShown), MidpointRounding.AwayFromZero);
+        return (whole / 60, whole % 60);
     }
 
     private static string Compose(int minutes, float seconds) =>
-        minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("0", CultureInfo.InvariantCulture);
+        minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
 
     [Hosting.ResetOnHostStart]
     internal static void ResetStatics()

@@ -2,9 +2,32 @@ using System.Globalization;
 
 namespace Salvo.Hosting;
 
-/// <summary>The program's options: --headless, --data-dir DIR, --screenshot FILE, --frames N, --scene N, --width W, --height H, --no-audio, --check-screenshot FILE.</summary>
+/// <summary>The program's options (see <see cref="Usage"/>).</summary>
 public sealed record CommandLine
 {
+    /// <summary>What --help prints: each option and what it does.</summary>
+    public const string Usage = """
+        Usage: Salvo [options]
+
+          -h, --help               print these options and exit
+          --version                print the version and exit
+          --scene N                start at scene N (0 start-up, 1 main menu, 2 gameplay, 3 ad test panel,
+                                   4 widget demo, 5 showroom)
+          --data-dir DIR           keep saves, logs, caches and the settings in DIR
+          --width W --height H     window size for this run (at least 800x600)
+          --headless               run without a window (with --frames N, run N frames and exit)
+          --screenshot FILE        with --frames N: draw N frames, save the last as PNG, exit
+          --frames N               stop after N frames
+          --check-screenshot FILE  say whether a saved screenshot shows a drawn scene (exit 1 if it looks blank)
+          --no-audio               do not open the audio device
+
+        Exit codes: 0 done, 1 no display or no window, 2 a wrong option or a screenshot that could not be written.
+        """;
+
+    public bool Help { get; init; }
+
+    public bool Version { get; init; }
+
     public bool Headless { get; init; }
 
     public string? DataDir { get; init; }
@@ -47,6 +70,8 @@ public sealed record CommandLine
             }
             switch (arg)
             {
+                case "--help" or "-h": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--no-audio": result = result with { NoAudio = true }; break;
                 case "--data-dir": result = result with { DataDir = Value() ?? Fail(ref error, arg) }; break;
@@ -60,6 +85,15 @@ public sealed record CommandLine
             }
         }
         return result;
+    }
+
+    /// <summary>The program's version, as built into it.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(CommandLine).Assembly;
+        var informational = assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+            .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion;
+        return informational ?? assembly.GetName().Version?.ToString() ?? "unknown";
     }
 
     private static string? Fail(ref string? error, string arg)

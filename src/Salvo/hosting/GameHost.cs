@@ -35,6 +35,7 @@ public static class GameHost
         GameConfig.NotifyChanged();
         var context = new HostContext(host.App, host.DataFolder);
         Platform.DesktopPlatform.Install(context, headless: true);
+        SaveProblemNotice.Install();
         Configuring?.Invoke(context);
         if (startScene is { } index)
         {
@@ -53,6 +54,7 @@ public static class GameHost
         GameConfig.NotifyChanged();
         var context = new HostContext(host.App, host.DataFolder);
         Platform.DesktopPlatform.Install(context, headless: false);
+        SaveProblemNotice.Install();
         Configuring?.Invoke(context);
         return host;
     }

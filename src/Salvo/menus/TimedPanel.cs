@@ -102,13 +102,17 @@ public abstract class TimedPanel : Behaviour
         return transform.GetChild(HiddenChild).gameObject;
     }
 
+    // A component derived from the named one (a panel banner is a kind of panel ad) serves as well.
     private Behaviour? AdComponent()
     {
         foreach (var b in GetComponents<Behaviour>())
         {
-            if (b.GetType().Name == AdComponentName)
+            for (var type = b.GetType(); type is not null; type = type.BaseType)
             {
-                return b;
+                if (type.Name == AdComponentName)
+                {
+                    return b;
+                }
             }
         }
         return null;

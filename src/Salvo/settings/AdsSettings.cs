@@ -6,6 +6,9 @@ public sealed class AdsSettings
     /// <summary>When on, no banner, interstitial, native or icon ad is shown (rewarded videos stay, the player asks for them).</summary>
     public bool HideAds { get; set; }
 
+    /// <summary>When on, the main menu carries a small button to the ad test panel (for developers; players never see it).</summary>
+    public bool AdTestButton { get; set; }
+
     /// <summary>Opened by the rate button.</summary>
     public string RateUsUrl { get; set; } = "market://details?id=com.vantrel.salvo";
 
@@ -15,8 +18,8 @@ public sealed class AdsSettings
     /// <summary>Seconds of real time before an interstitial's close button appears.</summary>
     public float InterstitialCloseDelay { get; set; } = 3f;
 
-    /// <summary>No interstitial within this many seconds of real time after the previous one.</summary>
-    public float InterstitialFrequencyCap { get; set; } = 30f;
+    /// <summary>No interstitial until this many seconds of real time have passed since the previous one was closed.</summary>
+    public float InterstitialFrequencyCap { get; set; } = 120f;
 
     /// <summary>Seconds a rewarded video takes to load before it is ready.</summary>
     public float RewardedLoadTime { get; set; } = 1f;

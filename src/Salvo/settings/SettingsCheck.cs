@@ -15,8 +15,8 @@ public static class SettingsCheck
         var audio = new AudioSettings();
         var controls = new ControlSettings();
 
-        settings.Window.Width = InRange("window.width", settings.Window.Width, 320, 16384, window.Width);
-        settings.Window.Height = InRange("window.height", settings.Window.Height, 200, 16384, window.Height);
+        settings.Window.Width = InRange("window.width", settings.Window.Width, WindowSettings.MinWidth, 16384, window.Width);
+        settings.Window.Height = InRange("window.height", settings.Window.Height, WindowSettings.MinHeight, 16384, window.Height);
         settings.Window.FrameCap = InRange("window.frameCap", settings.Window.FrameCap, 0, 1000, window.FrameCap);
         var fov = settings.Window.FieldOfView;
         if (!float.IsFinite(fov) || fov < WindowSettings.MinFieldOfView || fov > WindowSettings.MaxFieldOfView)

@@ -26,6 +26,7 @@ public static class SettingsStore
         try
         {
             var text = File.ReadAllText(path);
+            SettingsKeys.ReportUnknown(text);
             return SettingsCheck.Repair(JsonSerializer.Deserialize<GameSettings>(text, s_options) ?? new GameSettings());
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -3,6 +3,11 @@ namespace Salvo.Settings;
 /// <summary>The window and the look controls.</summary>
 public sealed class WindowSettings
 {
+    /// <summary>The smallest window the interface is laid out for (the window's own limit).</summary>
+    public const int MinWidth = Engine.RaylibBackend.WindowOptions.MinWidth;
+
+    public const int MinHeight = Engine.RaylibBackend.WindowOptions.MinHeight;
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;

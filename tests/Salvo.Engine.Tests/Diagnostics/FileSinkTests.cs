@@ -94,4 +94,79 @@ public class FileSinkTests
 
         Assert.StartsWith($"cannot open the log file '{sink.Path}'", sink.Failure, StringComparison.Ordinal);
     }
+
+    /// <summary>Lines logged in a row ("level:text", 'xN' for N times) and the lines the file then holds.</summary>
+    public static TheoryData<string[], string[]> Runs => new()
+    {
+        { ["info:Hit x413", "info:Miss"], ["[info] Hit", "[info] Hit (repeated 412 times)", "[info] Miss"] },
+        { ["info:a", "info:b", "info:a"], ["[info] a", "[info] b", "[info] a"] },
+        { ["info:a x2", "warn:a x2"], ["[info] a", "[info] a (repeated 1 times)", "[warn] a", "[warn] a (repeated 1 times)"] },
+        // A run still open when the file closes is counted all the same.
+        { ["info:Hit", "error:Lost x3"], ["[info] Hit", "[error] Lost", "[error] Lost (repeated 2 times)"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Repeats_of_a_line_in_a_row_are_written_once_and_counted(string[] logged, string[] expected)
+    {
+        using var dir = new TempFolder();
+        using (var sink = new FileSink(dir.Path, new FixedTime(s_noon)))
+        {
+            foreach (var (level, text, times) in logged.Select(Parse))
+            {
+                for (var i = 0; i < times; i++)
+                {
+                    sink.Write(level, text);
+                }
+            }
+        }
+        var lines = File.ReadAllLines(dir.File(FileSink.FileName)).Select(l => l[(l.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+        Assert.Equal(expected, lines);
+    }
+
+    [Fact]
+    public void The_memory_log_keeps_every_repeat_the_file_counts()
+    {
+        using var dir = new TempFolder();
+        using var sink = new FileSink(dir.Path);
+        using (var host = new HeadlessHost(new HostOptions { ExtraSinks = [sink] }))
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                Debug.Log("Hit");
+            }
+            Debug.Log("Explosion");
+            Assert.Equal(50, host.Log.Messages(LogLevel.Information).Count(m => m == "Hit"));
+        }
+        Assert.EndsWith("[info] Hit (repeated 49 times)", File.ReadAllLines(sink.Path)[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_run_past_the_cap_stops_its_file_with_a_line_saying_so()
+    {
+        using var dir = new TempFolder();
+        using (var sink = new FileSink(dir.Path, new FixedTime(s_noon), maxBytes: 4096))
+        {
+            for (var i = 0; i < 1000; i++)
+            {
+                sink.Write(LogLevel.Information, $"line {i}");
+            }
+            Assert.True(sink.Full);
+            Assert.Null(sink.Failure);
+        }
+        var text = File.ReadAllText(dir.File(FileSink.FileName));
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.EndsWith("[warn] Log: this run's log file reached its limit of 4096 bytes; later lines of the run are not written to it", lines[^1], StringComparison.Ordinal);
+        Assert.InRange(text.Length, 3000, 4096 + 200);
+        Assert.DoesNotContain("line 999", text, StringComparison.Ordinal);
+    }
+
+    private static (LogLevel Level, string Text, int Times) Parse(string entry)
+    {
+        var colon = entry.IndexOf(':', StringComparison.Ordinal);
+        var level = entry[..colon] switch { "warn" => LogLevel.Warning, "error" => LogLevel.Error, _ => LogLevel.Information };
+        var rest = entry[(colon + 1)..];
+        var x = rest.LastIndexOf(" x", StringComparison.Ordinal);
+        return x < 0 ? (level, rest, 1) : (level, rest[..x], int.Parse(rest[(x + 2)..], System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

@@ -22,18 +22,25 @@ public class VantrelAdsTests
         Assert.Equal(2, host.Log.Messages(LogLevel.Information).Count(m => m == "ShowSmartBanner"));
     }
 
-    [Fact]
-    public void The_first_frame_initialises_with_the_consent_flag_and_ends_with_no_banner()
+    [Theory]
+    // The player's stored answer is what the service hears; no answer yet counts as no, and a scene that allows no
+    // personalised ads passes none on.
+    [InlineData(true, 1, true)]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 2, false)]
+    [InlineData(false, 1, false)]
+    public void The_first_frame_initialises_with_the_players_answer_and_ends_with_no_banner(bool sceneAllows, int stored, bool handed)
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         var service = AdFixture.InstallRecording();
+        PlayerPrefs.SetInt("ConsentAd", stored);
         var ads = new GameObject("VantrelAds").AddComponent<VantrelAds>();
-        ads.userConsent = true;
+        ads.userConsent = sceneAllows;
         ads.ShowSmartBanner(1);
 
         host.Step(3);
 
-        Assert.Equal(["HideBanner", "ShowBanner 1", "Initialize True", "HideBanner"], service.Calls);
+        Assert.Equal(["HideBanner", "ShowBanner 1", "Initialize " + handed, "HideBanner"], service.Calls);
         Assert.Null(service.Banner);
         Assert.Same(ads.gameObject, service.NotificationTarget);
     }

@@ -10,6 +10,8 @@ public class CustomAnalyticsTests
     {
         { "started", () => CustomAnalytics.logLevelStarted("GamePlay", "Resume"), "level_started_GamePlay_Resume",
             ["level  GamePlay", "Analytics: level_startedGamePlay_Resume", "Analytics: logLevelStarted:GamePlay:Resume"] },
+        { "started keeps spaces", () => CustomAnalytics.logLevelStarted("Desert Storm", "3"), "level_started_Desert Storm_3",
+            ["level  Desert Storm", "Analytics: level_startedDesert Storm_3", "Analytics: logLevelStarted:Desert Storm:3"] },
         { "started world", () => CustomAnalytics.logLevelStarted("x", "Desert Storm", "4"), "level_started_Desert_Storm_4",
             ["Analytics: level_startedDesert_Storm_4"] },
         { "failed", () => CustomAnalytics.logLevelFailed("Desert Storm", "3"), "level_failed_Desert_Storm_3",

@@ -130,6 +130,7 @@ public class PushServicesTests
     public void An_unavailable_service_subscribes_nothing_and_names_its_status()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
+        PlatformServices.Push = new NullPushMessagingService();
         new GameObject("Push").AddComponent<PushServicesInitial>();
 
         Assert.True(StepUntil(host, () => host.Log.Messages(LogLevel.Error).Count() >= 2));

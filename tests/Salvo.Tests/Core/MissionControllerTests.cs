@@ -17,9 +17,10 @@ public class MissionControllerTests
     [Theory]
     [InlineData(0, true, 0, MissionController.S1)]
     [InlineData(12, true, 6, MissionController.S1)]
-    [InlineData(24, false, -1, MissionController.S2)]
-    [InlineData(25, false, -1, MissionController.S3)]
-    [InlineData(27, false, 3, MissionController.S1)]
+    // Levels 24 and 25 keep the ground the badlands lay when they show: sand.
+    [InlineData(24, false, 1, MissionController.S2)]
+    [InlineData(25, false, 1, MissionController.S3)]
+    [InlineData(27, false, 3, MissionController.S1Badlands)]
     public void The_set_up_picks_environment_ground_start_and_statement(int level, bool baseCamp, int ground, string statement)
     {
         using var host = GameHost.CreateHeadless(startScene: null);

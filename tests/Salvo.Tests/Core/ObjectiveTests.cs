@@ -70,8 +70,8 @@ public class ObjectiveTests
         Assert.False(objects[0].activeSelf);
         Assert.True(objects[1].activeSelf && objects[3].activeSelf);
         Assert.Equal(3, handler.Enemies);
-        // The count text keeps its old value until the first kill of the new objective.
-        Assert.Equal("0", handler.enemiesCount!.text);
+        // The new objective's count shows as soon as it is swapped in.
+        Assert.Equal("3", handler.enemiesCount!.text);
         host.StepSeconds(1.2f);
         Assert.False(handler.fading || handler.toFade.gameObject.activeSelf);
         Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("in: ", StringComparison.Ordinal));

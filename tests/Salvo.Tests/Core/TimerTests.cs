@@ -7,14 +7,21 @@ namespace Salvo.Tests.Core;
 public class TimerTests
 {
     [Theory]
-    [InlineData(125f, "2:5")]
-    [InlineData(59.6f, "0:60")]
-    [InlineData(60f, "1:0")]
+    [InlineData(125f, "2:05")]
+    [InlineData(59.6f, "1:00")]
+    [InlineData(5f, "0:05")]
+    [InlineData(60f, "1:00")]
     [InlineData(119.4f, "1:59")]
-    [InlineData(0.4f, "0:0")]
-    [InlineData(-0.0001f, "0:0")]
-    [InlineData(-61f, "-1:-1")]
-    public void The_display_truncates_minutes_and_rounds_unpadded_seconds(float secondsLeft, string shown) =>
+    [InlineData(119.5f, "2:00")]
+    [InlineData(600f, "10:00")]
+    [InlineData(0.6f, "0:01")]
+    [InlineData(0.4f, "0:00")]
+    [InlineData(0f, "0:00")]
+    [InlineData(-0.0001f, "0:00")]
+    [InlineData(-61f, "0:00")]
+    [InlineData(float.NaN, "0:00")]
+    [InlineData(float.NegativeInfinity, "0:00")]
+    public void The_display_shows_minutes_and_two_digit_seconds_rounded_to_the_second_and_nothing_below_zero(float secondsLeft, string shown) =>
         Assert.Equal(shown, Timer.Format(secondsLeft));
 
     private static (Timer Clock, GameObject Fail) Clock(float seconds, int shots = 4)
@@ -61,18 +68,49 @@ public class TimerTests
         Assert.True(nextFail.activeSelf);
     }
 
+    /// <summary>Halts the clock in its own per-frame step once the clock has less than a frame left.</summary>
+    private sealed class WinInTheLastFrame : Behaviour
+    {
+        public Timer? Clock;
+
+        protected override void Update()
+        {
+            if (Clock is { startTime: <= 0f })
+            {
+                Clock.Halt();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_win_in_the_frame_the_time_runs_out_counts_whichever_step_runs_first_and_the_halted_clock_stands()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        // The clock's update runs before the one that halts it.
+        var (clock, fail) = Clock(0.5f);
+        new GameObject("Objectives").AddComponent<WinInTheLastFrame>().Clock = clock;
+        host.StepSeconds(1f);
+        Assert.False(fail.activeSelf);
+        Assert.True(clock.Halted);
+        Assert.Equal(1f, Time.timeScale);
+        var held = clock.startTime;
+        host.StepSeconds(3f);
+        Assert.Equal(held, clock.startTime);
+        Assert.False(fail.activeSelf);
+    }
+
     [Fact]
     public void The_label_follows_the_clock_each_second_and_takes_back_a_label_written_over()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         var (clock, _) = Clock(62.2f);
         host.Step();
-        Assert.Equal("1:2", clock.timeText!.text);
+        Assert.Equal("1:02", clock.timeText!.text);
         host.StepSeconds(1f);
-        Assert.Equal("1:1", clock.timeText.text);
+        Assert.Equal("1:01", clock.timeText.text);
         clock.timeText.text = "2:30";
         host.Step();
-        Assert.Equal("1:1", clock.timeText.text);
+        Assert.Equal("1:01", clock.timeText.text);
     }
 
     [Fact]

@@ -1,6 +1,11 @@
+using Salvo.Content.Scenes;
 using Salvo.Content.Scenes.Menu;
+using Salvo.Hosting;
+using Salvo.Platform;
+using Salvo.Platform.Ads;
 using Salvo.Settings;
 using Salvo.Tests.Menus.Fixtures;
+using Salvo.Tests.Playthrough;
 
 namespace Salvo.Tests.Menus;
 
@@ -42,5 +47,171 @@ public class MenuLayoutTests
         Assert.Empty(buttons.Where(b => Overlap(b.Rect, banner)).Select(b => b.Name));
         var clashes = buttons.SelectMany((a, i) => buttons.Skip(i + 1).Where(b => Overlap(a.Rect, b.Rect)).Select(b => $"{a.Name} / {b.Name}"));
         Assert.Empty(clashes);
+    }
+
+    /// <summary>The shipped game headless, with the house ads the window run draws (a headless run has none by default).</summary>
+    private static HeadlessHost WithHouseAds()
+    {
+        static void Install(HostContext _) => PlatformServices.Ads = new HouseAdService();
+        GameHost.Configuring += Install;
+        try
+        {
+            return GameHost.CreateHeadless();
+        }
+        finally
+        {
+            GameHost.Configuring -= Install;
+        }
+    }
+
+    /// <summary>Where on screen the main menu's turning weapon reaches now: the box of its models' corners.</summary>
+    private static Rect ShowpieceOnScreen()
+    {
+        var camera = Camera.main!;
+        var points = GameObject.Find("Showpiece")!.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.mesh is not null)
+            .SelectMany(r => Enumerable.Range(0, 8).Select(c =>
+            {
+                var (min, max) = r.mesh!.bounds;
+                var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+                return camera.WorldToScreenPoint(r.transform.TransformPoint(corner));
+            }))
+            .ToList();
+        var (left, top) = (points.Min(p => p.X), points.Min(p => p.Y));
+        return new Rect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
+    }
+
+    /// <summary>The window sizes every screen is read at: the usual one and the smallest the settings allow.</summary>
+    private static readonly (int Width, int Height)[] s_sizes = [(1280, 720), (WindowSettings.MinWidth, WindowSettings.MinHeight)];
+
+    [Fact]
+    public void Every_screen_of_a_first_session_can_be_read_at_the_usual_and_the_smallest_window()
+    {
+        Assert.True(ScreenLayout.CanMeasure, "no TrueType font on this machine to lay the texts out with");
+        using var host = WithHouseAds();
+        var bot = new PlaythroughBot(host);
+        var faults = new List<string>();
+        void Look(string screen)
+        {
+            foreach (var (w, h) in s_sizes)
+            {
+                host.Resize(w, h);
+                host.Step();
+                faults.AddRange(ScreenLayout.Faults($"{screen} at {w}x{h}"));
+            }
+            host.Resize(1280, 720);
+            host.Step();
+        }
+
+        var adsSeen = 0;
+        // A full-screen ad may come at any break: read it, wait out its count-down and close it.
+        void Go(string button)
+        {
+            host.Step(2);
+            if (PlaythroughBot.Shown("HouseInterstitial"))
+            {
+                if (adsSeen++ == 0)
+                {
+                    Look("full-screen ad");
+                }
+                bot.Press("Close", 10f);
+            }
+            bot.Press(button);
+        }
+
+        // The consent notice, its details page, then the splash under its banner.
+        Assert.True(bot.WaitFor("ACCEPT", 15f), "no consent notice");
+        Look("consent notice");
+        Go("DETAILS");
+        Look("consent details");
+        Go("BACK");
+        Go("ACCEPT");
+        Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("HouseBanner") && EngineObject.FindObjectsOfType<Image>().Any(i => i.name == "Disclaimer" && i.isActiveAndEnabled), 5f),
+            "the splash never showed its banner and the notice");
+        Look("splash");
+
+        // The main menu, and the panels a player opens from it.
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index && PlaythroughBot.Find("PLAY") is not null, 60 * 8), "no main menu");
+        host.StepSeconds(1f);
+        Look("main menu");
+        foreach (var (w, h) in s_sizes)
+        {
+            host.Resize(w, h);
+            var reach = new List<Rect>();
+            for (var second = 0; second < 18; second++)
+            {
+                host.StepSeconds(1f);
+                reach.Add(ShowpieceOnScreen());
+            }
+            var band = GameObject.Find("MenuBand")!.GetComponent<RectTransform>()!.screenRect;
+            if (reach.Any(r => r.x < band.xMax || r.y < 0f || r.xMax > w || r.yMax > h))
+            {
+                faults.Add($"main menu at {w}x{h}: the turning weapon leaves the free part of the screen ({band.xMax:0}..{w} wide): "
+                    + string.Join(", ", reach.Select(r => $"{r.x:0}..{r.xMax:0}")));
+            }
+        }
+        host.Resize(1280, 720);
+        if (PlaythroughBot.Find("AdTestBtn") is not null)
+        {
+            faults.Add("main menu: the developers' ad test button is in the player's menu");
+        }
+        Go("PLAY");
+        Look("mission list");
+        Go("Mission0");
+        Look("level grid");
+        var titles = EngineObject.FindObjectsOfType<Text>().Where(t => t.isActiveAndEnabled && t.name is "Title" or "Heading").Select(t => t.PlainText).ToList();
+        if (!titles.Contains("SELECT LEVEL") || titles.Contains("SELECT MISSION") || !titles.Any(t => t.Contains(LevelPanelBuilder.MissionNames[0], StringComparison.Ordinal)))
+        {
+            faults.Add($"level grid: titled {string.Join(" / ", titles)} instead of the level choice with the mission's name");
+        }
+        Go("< MISSIONS");
+        Go("< MENU");
+
+        Go("ARMORY");
+        Look("armory");
+        Go("Pick1");
+        Go("GunsBuy");
+        Assert.True(PlaythroughBot.Shown("LowCashText"), "no not-enough-cash message");
+        Look("armory, not enough cash");
+        Go("< MENU");
+
+        Go("SETTINGS");
+        Look("settings");
+        Go("SettingsBackButton");
+        Go("PRIVACY");
+        Look("privacy");
+        Go("CrossBtn");
+
+        Go("FREE VIDEO");
+        Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("HouseRewardedVideo"), 5f), "no reward video");
+        host.StepSeconds(1f);
+        Look("reward video");
+        Assert.True(bot.WaitFor("Done", 15f), "the reward video never ended");
+        Look("reward video, end card");
+        Go("Done");
+
+        // A level: its start, the HUD in play, the pause dialog, then the success and the failure dialogs.
+        Go("PLAY");
+        Go("Mission0");
+        Go("Level0");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12), "the level never started");
+        Assert.True(bot.WaitFor("PlayButton", 15f), "no way into the level");
+        Look("level start");
+        Go("PlayButton");
+        host.StepSeconds(1f);
+        Look("gameplay");
+        host.PressKey(GameConfig.Current.Controls.PauseKey);
+        Assert.True(PlaythroughBot.Shown("PausedPanel") || bot.WaitFor("ResumeButton", 2f), "no pause dialog");
+        Look("pause");
+        Go("ResumeButton");
+        Assert.True(bot.Win(), bot.Describe());
+        Look("success");
+        Go("SuccessRestartButton");
+        Assert.True(bot.SpendShots() >= 0, "the failure dialog never came");
+        Look("failure");
+        Assert.True(adsSeen > 0, "no full-screen ad came up to be read");
+
+        faults.ForEach(f => Console.WriteLine(f));
+        Assert.Empty(faults);
     }
 }

@@ -47,7 +47,7 @@ public class HouseAdServiceTests
     }
 
     [Fact]
-    public void An_interstitial_covers_the_window_closes_only_after_its_count_and_a_second_one_waits_out_the_cap()
+    public void An_interstitial_covers_the_window_closes_only_after_its_count_and_a_second_one_waits_two_minutes_after_it_closed()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         var (service, ads) = Start(host);
@@ -67,7 +67,10 @@ public class HouseAdServiceTests
 
         ads.ShowInterstitial(2);
         Assert.Null(service.InterstitialView);
-        host.StepSeconds(27f);
+        host.StepSeconds(119f);
+        ads.ShowInterstitial(4);
+        Assert.Null(service.InterstitialView);
+        host.StepSeconds(1.1f);
         ads.ShowInterstitial(4);
         Assert.NotNull(service.InterstitialView);
     }

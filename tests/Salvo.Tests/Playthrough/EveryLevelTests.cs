@@ -1,7 +1,9 @@
+using Salvo.Combat;
 using Salvo.Content.Levels;
 using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Hosting;
+using Salvo.Menus;
 using Salvo.Tests.Levels;
 
 namespace Salvo.Tests.Playthrough;
@@ -14,6 +16,22 @@ public class EveryLevelTests
     public void A_careful_player_wins_the_level_within_its_clock_and_shots(int index)
     {
         using var host = Enter(index);
+        var bot = new PlaythroughBot(host);
+        var watch = MotionWatch.Over(index);
+        var won = bot.Win();
+        Assert.True(won, bot.Describe());
+        // Every wave's travelling enemies kept travelling through the aiming, the shots and the kill cameras.
+        var (name, seconds) = watch.Longest();
+        Assert.True(seconds < MotionWatch.LongestPause, $"level {index}: {name} stood still for {seconds:0.00} s of play");
+        Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
+    public void A_careful_player_wins_the_level_with_the_heaviest_weapon_bought(int index)
+    {
+        using var host = Enter(index, WeaponTable.ShopCount - 1);
+        Assert.Equal(WeaponTable.Stats(WeaponTable.ShopCount - 1).Rockets, EngineObject.FindObjectsOfType<Rocketbombing>(true).Single().rockets);
         var bot = new PlaythroughBot(host);
         var won = bot.Win();
         Assert.True(won, bot.Describe());
@@ -84,9 +102,15 @@ public class EveryLevelTests
         Assert.Empty(bot.Faults());
     }
 
-    private static HeadlessHost Enter(int index)
+    /// <summary>A fresh run (an empty data folder) with the level loaded as the level panel loads it, with a weapon other than the standard one bought and on show when asked.</summary>
+    internal static HeadlessHost Enter(int index, int weapon = 0)
     {
         var host = GameHost.CreateHeadless(startScene: null);
+        if (weapon > 0)
+        {
+            PlayerPrefs.SetInt(WeaponTable.OwnershipKey(weapon), 1);
+            Guns_Selection.g_no = weapon;
+        }
         GlobalScripts.CurrLevelIndex = index;
         host.LoadSceneNow(GameplayScene.SceneName);
         return host;

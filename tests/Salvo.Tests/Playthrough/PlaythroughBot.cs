@@ -63,10 +63,13 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
     /// worker threads in real time while the fixed clock races ahead, so on a cold first run the wait also lasts as
     /// long in real time before it gives up.
     /// </summary>
-    public bool WaitFor(string nameOrLabel, float seconds)
+    public bool WaitFor(string nameOrLabel, float seconds) => WaitUntil(() => Find(nameOrLabel) is { interactable: true }, seconds);
+
+    /// <summary>Runs frames until the condition holds, giving pictures and files that load in real time as long to arrive.</summary>
+    public bool WaitUntil(Func<bool> condition, float seconds)
     {
         var real = System.Diagnostics.Stopwatch.StartNew();
-        while (!host.RunUntil(() => Find(nameOrLabel) is { interactable: true }, Frames(seconds)))
+        while (!host.RunUntil(condition, Frames(seconds)))
         {
             if (real.Elapsed.TotalSeconds > seconds)
             {
@@ -105,13 +108,19 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
     /// shoots each enemy as it shows, waits out the scene events, and answers the rate prompt with later. Returns
     /// when a result dialog is up (true for the success dialog) or the time runs out.
     /// </summary>
-    public bool Win(float maxSeconds = 400f)
+    public bool Win(float maxSeconds = 400f) => PlayUntil(() => Shown("SuccessPanel"), maxSeconds);
+
+    /// <summary>
+    /// Plays the level on screen as <see cref="Win"/> does until the condition holds (true), the failure dialog opens
+    /// or the time runs out (false).
+    /// </summary>
+    public bool PlayUntil(Func<bool> done, float maxSeconds = 400f)
     {
         Shots = 0;
         var end = host.Frame + Frames(maxSeconds);
         while (host.Frame < end)
         {
-            if (Shown("SuccessPanel"))
+            if (done())
             {
                 return true;
             }
@@ -147,7 +156,7 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
             // A rocket flies on through what it hits: a careful player does not fire with another enemy on the line.
             if (target is null || !Aim(target) || !PathClear(ScriptedPlayer.Muzzle(view), Rocketbombing.instance.muzzlePoint!.forward, target, targets))
             {
-                LetJetsFlyOn(view);
+                WaitForAnOpening(view);
                 continue;
             }
             if (_pad?.PullTrigger() ?? _player.PressFireButton())
@@ -166,14 +175,8 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
     public int SpendShots(float maxSeconds = 120f)
     {
         var end = host.Frame + Frames(maxSeconds);
-        while (!Shown("FireButton") && host.Frame < end)
-        {
-            if (!TakeTheWayIn())
-            {
-                host.StepSeconds(0.25f);
-            }
-        }
-        Assert.True(_player.Look(new Vector3(0f, 1f, 0.02f)), "the view never turned to the sky");
+        EnterPlay(maxSeconds);
+        LookAtTheSky();
         var presses = 0;
         while (host.Frame < end)
         {
@@ -189,11 +192,27 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
         return -1;
     }
 
+    /// <summary>Takes the way into play the scene offers (Play, or the tutorial's start) until the FIRE button shows.</summary>
+    public void EnterPlay(float maxSeconds = 120f)
+    {
+        var end = host.Frame + Frames(maxSeconds);
+        while (!Shown("FireButton") && host.Frame < end)
+        {
+            if (!TakeTheWayIn())
+            {
+                host.StepSeconds(0.25f);
+            }
+        }
+        Assert.True(Shown("FireButton"), "play never began: " + Describe());
+    }
+
+    /// <summary>Drags the view up to the open sky.</summary>
+    public void LookAtTheSky() => Assert.True(_player.Look(new Vector3(0f, 1f, 0.02f)), "the view never turned to the sky");
+
     /// <summary>
-    /// Jets hold at their waypoints while the aim is on one or in the sky, and fly on once it rests on the ground: looks
-    /// down at the ground ahead for a moment, so lined-up enemies move apart.
+    /// No clear shot: looks down at the ground ahead for a moment while the enemies fly on, so lined-up ones move apart.
     /// </summary>
-    private void LetJetsFlyOn(Transform view)
+    private void WaitForAnOpening(Transform view)
     {
         var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z) + new Vector3(0f, 0f, 1e-3f));
         var down = Vector3.Normalize(ahead + new Vector3(0f, -0.25f, 0f));

@@ -18,6 +18,7 @@ public class PackageNameTests
         using var host = SdkHost.Create();
         Assert.Equal(sdkName, MorvidaAds.GetProductName(entry));
         Assert.True(host.Log.Contains(LogLevel.Error, "getstringname     " + entry));
+        Assert.Equal(iconName, MiniADdIcon_script.GetProductName(entry));
         Assert.Equal(iconName, IconCache.IconRuleName(entry));
         Assert.Equal(sdkFile, sdkName is null ? null : Path.GetFileName(IconCache.PathFor(sdkName)));
         Assert.Equal(iconFile, Path.GetFileName(IconCache.PathFor(iconName)) is { Length: > 0 } f ? f : null);

@@ -61,7 +61,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
         }
         if (!path.IsMoving)
         {
-            // Held at a waypoint: it stays there until the aim rests on the ground.
+            // Held at a waypoint: it stays there until something resumes it.
             return position;
         }
         var left = path.speed * seconds;
@@ -77,7 +77,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
             position = path.points[next];
             if (path.stopAtWaypoints)
             {
-                // Aimed at, or at the sky ahead of it, a jet halts at its next waypoint.
+                // A path that stops at waypoints halts at the next one.
                 return position;
             }
             left -= length;

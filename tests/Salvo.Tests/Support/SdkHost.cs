@@ -11,9 +11,9 @@ public static class SdkHost
 {
     public const string MenuStandIn = "MenuStandIn";
 
-    public static HeadlessHost Create(string? assetFolder = null, bool online = true, GameSettings? settings = null, string? dataFolder = null)
+    public static HeadlessHost Create(string? assetFolder = null, bool online = true, GameSettings? settings = null, string? dataFolder = null, IReadOnlyList<ILogSink>? sinks = null)
     {
-        var options = GameHost.Options(dataFolder, null, assetFolder);
+        var options = GameHost.Options(dataFolder, null, assetFolder, sinks: sinks);
         if (options.Scenes.Get(1) is null)
         {
             options.Scenes.Add(1, MenuStandIn, () => _ = new GameObject(MenuStandIn));

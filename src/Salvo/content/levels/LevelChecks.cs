@@ -70,7 +70,25 @@ internal static class LevelChecks
         {
             return $"field 'briefing' must list the briefing's lines in order: \"{string.Join("\", \"", BriefingLines)}\"";
         }
-        return CheckObjectives(level, enemies.Length);
+        return CheckObjectives(level, enemies.Length) ?? CheckWords(level, enemies) ?? EnemySpacing.Check(level, enemies);
+    }
+
+    /// <summary>The mission statement and the briefing the level shows must be true of it.</summary>
+    private static string? CheckWords(LevelData level, EnemyData[] enemies)
+    {
+        var first = (level.Objectives![0].Enemies ?? []).Select(n => enemies[n].Kind).ToArray();
+        switch (MissionController.Statement(level.Index))
+        {
+            case MissionController.S2 when !enemies.All(e => e.Kind == "tank"):
+                return $"field 'enemies' must all be tanks: the level's statement is \"{MissionController.S2}\"";
+            case MissionController.S3 when enemies.Count(e => e.Kind == "tank") != 2 || !first.All(k => k == "tank") || !enemies.All(e => e.Kind is "tank" or "helicopter"):
+                return $"field 'enemies' must be two tanks in the first objective and helicopters: the level's statement is \"{MissionController.S3}\"";
+        }
+        if (level.Briefing is { Length: > 0 } && (level.Index >= 20 || !first.Contains("jet")))
+        {
+            return "field 'briefing' orders the player to shoot down jets before they destroy the camp: the level must play at the camp with jets in its first objective";
+        }
+        return null;
     }
 
     private static string? CheckEnemy(EnemyData? enemy, string at)

@@ -2,7 +2,7 @@ namespace Salvo.Content.Levels;
 
 /// <summary>
 /// One level of the table: clock, shot allowance, start point, environment and ground, the intro, enemies with their
-/// motion, the missile rain, objectives and the set pieces the level uses.
+/// motion, the falling missiles, objectives and the set pieces the level uses.
 /// </summary>
 public sealed class LevelData
 {

@@ -1,6 +1,9 @@
 namespace Salvo.Content.Levels;
 
-/// <summary>The missile rain of a level: the points the missiles are dropped from, one picked at random every few seconds.</summary>
+/// <summary>
+/// The falling missiles of a level, a set piece: every few seconds one drops from a spawn point picked at random and
+/// blows up where it meets the ground. They are scenery; nothing they do reaches the player.
+/// </summary>
 public sealed class MissileData
 {
     /// <summary>Spawn points in world space.</summary>

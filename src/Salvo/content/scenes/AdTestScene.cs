@@ -12,7 +12,9 @@ public sealed class AdTestScene : ISceneBuilder
     /// <summary>Placement of the big banner (a tall strip at the top).</summary>
     public const int BigPlacement = 3;
 
-    public int BuildIndex => 3;
+    public const int Index = 3;
+
+    public int BuildIndex => Index;
 
     public string Name => "AdTest";
 

@@ -76,10 +76,11 @@ public sealed class MainMenuScene : ISceneBuilder
 
     /// <summary>
     /// The facade normally arrives from the start-up scene on an object that outlives loads; a run that starts
-    /// here gets one of its own, so the store links and the reward credit still have somewhere to go.
+    /// here gets one of its own, so the store links and the reward credit still have somewhere to go. The facade
+    /// hands the ad service the player's stored answer.
     /// </summary>
     private static void EnsureAdFacade()
     {
-        VantrelAdsObject.Ensure(PlayerPrefs.GetInt("ConsentAd", 0) == 1);
+        VantrelAdsObject.Ensure(userConsent: true);
     }
 }

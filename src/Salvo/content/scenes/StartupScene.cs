@@ -1,3 +1,4 @@
+using Salvo.Platform.Ads;
 using Salvo.Services.Ads;
 using Salvo.Services.App;
 using VantrelAdSdk;
@@ -5,8 +6,8 @@ using VantrelAdSdk;
 namespace Salvo.Content.Scenes;
 
 /// <summary>
-/// Build index 0, the first screen of a launch: the game id, the persistent ad facade with the start-up loader,
-/// the icon pre-fetcher, and the consent pages over the splash.
+/// Build index 0, the first screen of a launch: the game id, the persistent services (the ad facade, the start-up
+/// loader, the analytics and push start-up), the icon pre-fetcher, and the consent pages over the splash.
 /// </summary>
 public sealed class StartupScene : ISceneBuilder
 {
@@ -31,6 +32,11 @@ public sealed class StartupScene : ISceneBuilder
             services.AddComponent<PersistentObject>();
         }
         var loader = services.GetComponent<Morvidalocal>() ?? services.AddComponent<Morvidalocal>();
+        // The analytics and push services start with the run and serve every scene after this one.
+        if (services.GetComponent<PushServicesInitial>() is null)
+        {
+            services.AddComponent<PushServicesInitial>();
+        }
         new GameObject(LoadAdIcon.ObjectName).AddComponent<LoadAdIcon>();
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
@@ -46,8 +52,8 @@ public sealed class StartupScene : ISceneBuilder
         {
             SdkPictures.Show(disclaimer, shown);
         }
-        var page1 = BuildNoticePage(root, out var plainNotice, out var accept1, out var details);
-        var page2 = BuildDetailsPage(root, out var privacyText, out var back, out var accept2);
+        var page1 = BuildNoticePage(root, out var plainNotice, out var accept1, out var decline1, out var details);
+        var page2 = BuildDetailsPage(root, out var privacyText, out var back, out var accept2, out var decline2);
         root.gameObject.AddComponent<Privacy_PolicyUIText>().privacyUI = [privacyText];
 
         var controller = new GameObject("ConsentController").AddComponent<AdsConsentFirstController>();
@@ -57,6 +63,8 @@ public sealed class StartupScene : ISceneBuilder
         controller.plainNotice = plainNotice;
         accept1.onClick.AddListener(controller.On_consentokbutton);
         accept2.onClick.AddListener(controller.On_consentokbutton);
+        decline1.onClick.AddListener(controller.On_consentdeclinebutton);
+        decline2.onClick.AddListener(controller.On_consentdeclinebutton);
         details.onClick.AddListener(controller.On_tickbutton);
         back.onClick.AddListener(controller.On_Untickbutton);
     }
@@ -64,13 +72,14 @@ public sealed class StartupScene : ISceneBuilder
     private static GameObject BuildSplash(Transform root, out Image disclaimer)
     {
         var splash = Ui.FullPanel(root, "UserSplash", Theme.PanelDark);
-        disclaimer = Ui.Image(splash.transform, "Disclaimer", Color.clear, Ui.BottomCenter, new Vector2(900, 120), new Vector2(0, -24));
+        // Above the splash's bottom banner, whatever its height.
+        disclaimer = Ui.Image(splash.transform, "Disclaimer", Color.clear, Ui.BottomCenter, new Vector2(900, 120), new Vector2(0, -(HouseAdViews.MaxBannerHeight + 16f)));
         disclaimer.enabled = false;
         disclaimer.preserveAspect = true;
         return splash.gameObject;
     }
 
-    private static GameObject BuildNoticePage(Transform root, out GameObject plainNotice, out Button accept, out Button details)
+    private static GameObject BuildNoticePage(Transform root, out GameObject plainNotice, out Button accept, out Button decline, out Button details)
     {
         var page = Ui.FullPanel(root, "ConsentPage1", new Color(0.1f, 0.12f, 0.1f));
         var plain = Ui.FillGroup(page.transform, "PlainNotice");
@@ -78,21 +87,26 @@ public sealed class StartupScene : ISceneBuilder
         Ui.Label(plain.transform, "Body", ConsentTexts.NoticeBody, Theme.BodySize, Ui.TopCenter, new Vector2(1060, 420), new Vector2(0, 150), TextAnchor.UpperLeft);
         plain.gameObject.SetActive(false);
         plainNotice = plain.gameObject;
-        accept = Ui.Button(page.transform, "AcceptButton", "ACCEPT", Ui.BottomCenter, new Vector2(300, 72), new Vector2(170, -40));
-        details = Ui.Button(page.transform, "DetailsButton", "DETAILS", Ui.BottomCenter, new Vector2(300, 72), new Vector2(-170, -40), face: Theme.ButtonNeutral);
+        (accept, decline) = AnswerButtons(page.transform);
+        details = Ui.Button(page.transform, "DetailsButton", "DETAILS", Ui.BottomCenter, new Vector2(300, 72), new Vector2(-340, -40), face: Theme.ButtonNeutral);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }
 
-    private static GameObject BuildDetailsPage(Transform root, out Text privacyText, out Button back, out Button accept)
+    private static GameObject BuildDetailsPage(Transform root, out Text privacyText, out Button back, out Button accept, out Button decline)
     {
         var page = Ui.FullPanel(root, "ConsentPage2", new Color(0.1f, 0.12f, 0.1f));
         var box = Ui.Panel(page.transform, "PrivacyBox", Theme.Overlay, Ui.TopCenter, new Vector2(1120, 440), new Vector2(0, 130));
         privacyText = Ui.Label(box.transform, "PrivacyText", ConsentTexts.DetailsPlaceholder, Theme.SmallSize - 2, Ui.Center, new Vector2(1080, 410), align: TextAnchor.UpperLeft);
         privacyText.resizeTextForBestFit = true;
-        back = Ui.Button(page.transform, "BackButton", "BACK", Ui.BottomCenter, new Vector2(300, 72), new Vector2(-170, -40), face: Theme.ButtonNeutral);
-        accept = Ui.Button(page.transform, "AcceptButton", "ACCEPT", Ui.BottomCenter, new Vector2(300, 72), new Vector2(170, -40));
+        back = Ui.Button(page.transform, "BackButton", "BACK", Ui.BottomCenter, new Vector2(300, 72), new Vector2(-340, -40), face: Theme.ButtonNeutral);
+        (accept, decline) = AnswerButtons(page.transform);
         page.gameObject.SetActive(false);
         return page.gameObject;
     }
+
+    // The two answers side by side, the same size and the same face: declining is as easy as accepting.
+    private static (Button Accept, Button Decline) AnswerButtons(Transform page) =>
+        (Ui.Button(page, "AcceptButton", "ACCEPT", Ui.BottomCenter, new Vector2(300, 72), new Vector2(340, -40)),
+         Ui.Button(page, "DeclineButton", "DECLINE", Ui.BottomCenter, new Vector2(300, 72), new Vector2(0, -40)));
 }

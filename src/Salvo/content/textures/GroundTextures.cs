@@ -8,6 +8,9 @@ public static class GroundTextures
 {
     public const int Size = 128;
 
+    public const int Grass = 0;
+    public const int Sand = 1;
+
     private static readonly (string Name, Color Low, Color High, float Grain, int Seed)[] s_kinds =
     [
         ("Grass", new(0.2f, 0.36f, 0.13f), new(0.42f, 0.58f, 0.24f), 0.35f, 11),

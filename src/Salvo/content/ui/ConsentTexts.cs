@@ -10,7 +10,7 @@ public static class ConsentTexts
         "identifier from this device to show ads that suit you better and to count how often they are seen.\n\n" +
         "Without consent you still play the whole game; the ads you see are simply not personalised. " +
         "You can change your choice at any time from the privacy page of the main menu.\n\n" +
-        "Press DETAILS to read the privacy policy, or ACCEPT to agree and start playing.";
+        "Press ACCEPT to agree, DECLINE to play with ads that are not personalised, or DETAILS to read the privacy policy.";
 
     public const string DetailsTitle = "PRIVACY POLICY";
 

@@ -8,12 +8,16 @@ public static class MenuArt
     /// <summary>A gold padlock on a transparent ground, 64 pixels square.</summary>
     public static Sprite Padlock => s_padlock ??= MakePadlock();
 
-    /// <summary>A lock over a button: a dark cover with a padlock in its middle. Returns the cover's object.</summary>
+    /// <summary>
+    /// A lock on a button: a dark cover under the button's own words (they stay readable, dimmed by it) and a padlock
+    /// in its top-right corner, clear of a centred label. Returns the cover's object.
+    /// </summary>
     public static GameObject Lock(Transform button, Vector2 size, float padlock)
     {
         var cover = Ui.Image(button, "Lock", Theme.Locked, Ui.Center, size);
         cover.cornerRadius = Theme.Corner;
-        Ui.Image(cover.transform, "Padlock", Color.white, Ui.Center, new Vector2(padlock, padlock), default, Padlock);
+        cover.transform.SetAsFirstSibling();
+        Ui.Image(cover.transform, "Padlock", Color.white, Ui.TopRight, new Vector2(padlock, padlock), new Vector2(-6, 6), Padlock);
         return cover.gameObject;
     }
 

@@ -2,7 +2,7 @@ namespace Salvo.Core;
 
 /// <summary>
 /// Keeps an object of a level's enemy group active only while that level's clock is the running one, so a set piece
-/// such as a missile rain stops when Next moves play on to another level's group in the same scene.
+/// such as the falling missiles stops when Next moves play on to another level's group in the same scene.
 /// </summary>
 public class ActiveWithClock : Behaviour
 {

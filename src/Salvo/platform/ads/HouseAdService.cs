@@ -6,7 +6,8 @@ namespace Salvo.Platform.Ads;
 /// <summary>
 /// The ad-mediation service of the desktop: house ads for the publisher's own games, drawn over the current scene.
 /// The placement table of the settings says which formats a placement serves. Its own rules: one banner at a time,
-/// no interstitial within the frequency cap of the previous one, a rewarded video pays only when watched to the end.
+/// no interstitial until the frequency cap's seconds of play have passed since the previous one was closed, a
+/// rewarded video (asked for by the player) pays only when watched to the end.
 /// Full-screen ads block the pointer but pause nothing; their timings run on real time. Notifications go by
 /// operation name to <see cref="NotificationTarget"/>, on the main thread.
 /// </summary>
@@ -28,7 +29,7 @@ public sealed class HouseAdService : IAdMediationService
     private AdView? _interstitial;
     private AdView? _video;
     private float _interstitialCloseAt;
-    private float? _lastInterstitialAt;
+    private float? _lastInterstitialClosedAt;
     private float _videoLeft;
     private float _videoLength;
     private bool _videoDone;
@@ -120,13 +121,12 @@ public sealed class HouseAdService : IAdMediationService
             return;
         }
         var cap = Math.Max(0f, Settings.InterstitialFrequencyCap);
-        if (_lastInterstitialAt is { } last && Now - last < cap)
+        if (_lastInterstitialClosedAt is { } last && Now - last < cap)
         {
-            Debug.Log($"HouseAds: interstitial of placement {placement} skipped: {Now - last:0.0} s since the last one (at least {cap:0} s apart)");
+            Debug.Log($"HouseAds: interstitial of placement {placement} skipped: {Now - last:0.0} s of play since the last one was closed (at least {cap:0} s apart)");
             return;
         }
         EnsureOverlay();
-        _lastInterstitialAt = Now;
         _interstitialCloseAt = Now + Math.Max(0f, Settings.InterstitialCloseDelay);
         var creative = NextCreative();
         _interstitial = HouseAdViews.Interstitial(_fullscreenCanvas!.transform, creative, ClickThrough(creative, "onInterstitialAdClicked"), CloseInterstitial);
@@ -143,6 +143,7 @@ public sealed class HouseAdService : IAdMediationService
         }
         _interstitial!.Remove();
         _interstitial = null;
+        _lastInterstitialClosedAt = Now;
     }
 
     public void ShowNativeAd(GameObject panel, int placement)

@@ -8,10 +8,13 @@ internal static class HouseAdViews
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.06f, 1f);
     private static readonly Color AdTag = new(0.98f, 0.8f, 0.2f, 1f);
 
+    /// <summary>The tallest a banner gets (canvas units): screens keep what must be read above this strip.</summary>
+    public const float MaxBannerHeight = Canvas.ReferenceHeight * 0.15f;
+
     /// <summary>A full-width strip at the top or bottom; opaque, so nothing of the screen shows through it.</summary>
     public static AdView Banner(Transform canvas, HouseAdCreative creative, float heightShare, bool top, Action onClick)
     {
-        var height = Canvas.ReferenceHeight * Math.Clamp(heightShare, 0.05f, 0.15f);
+        var height = Math.Min(MaxBannerHeight, Canvas.ReferenceHeight * Math.Max(heightShare, 0.05f));
         var anchor = top ? Ui.TopLeft : Ui.BottomLeft;
         var strip = Ui.Panel(canvas, "HouseBanner", Opaque(Color.Lerp(creative.Primary, Color.black, 0.35f)), anchor, new Vector2(0, height), corner: 0f);
         var rt = strip.rectTransform;
@@ -29,7 +32,7 @@ internal static class HouseAdViews
             TextAnchor.MiddleLeft, Theme.TextMuted).rectTransform.pivot = new Vector2(0, 0.5f);
         Ui.Button(strip.transform, "Install", "INSTALL", Ui.MiddleRight, new Vector2(170, height * 0.6f), new Vector2(-20, 0), onClick,
             Theme.ButtonFace, (int)(height * 0.28f));
-        Tag(strip.transform, Ui.TopRight, new Vector2(-4, 4));
+        Tag(strip.transform, Ui.TopLeft, new Vector2(4, 4));
         return new AdView(strip.gameObject, creative);
     }
 
@@ -41,9 +44,10 @@ internal static class HouseAdViews
         var cardButton = card.gameObject.AddComponent<Button>();
         cardButton.targetGraphic = card;
         cardButton.onClick.AddListener(onClick);
-        Ui.RawImage(card.transform, "Art", HouseAdCreatives.Poster(creative, 360, 200), Ui.TopCenter, new Vector2(720, 360), new Vector2(0, 20));
-        Ui.Label(card.transform, "Title", creative.Title, Theme.TitleSize, Ui.TopCenter, new Vector2(720, 70), new Vector2(0, 390), bold: true, color: Theme.TextLight);
-        Ui.Label(card.transform, "Tagline", creative.Tagline, Theme.BodySize, Ui.TopCenter, new Vector2(720, 40), new Vector2(0, 455), color: Theme.TextMuted);
+        // Picture, title and tagline stack down to just above the button along the card's bottom edge.
+        Ui.RawImage(card.transform, "Art", HouseAdCreatives.Poster(creative, 360, 200), Ui.TopCenter, new Vector2(576, 320), new Vector2(0, 20));
+        Ui.Label(card.transform, "Title", creative.Title, Theme.TitleSize, Ui.TopCenter, new Vector2(720, 70), new Vector2(0, 348), bold: true, color: Theme.TextLight);
+        Ui.Label(card.transform, "Tagline", creative.Tagline, Theme.BodySize, Ui.TopCenter, new Vector2(720, 40), new Vector2(0, 420), color: Theme.TextMuted);
         Ui.Button(card.transform, "Install", "PLAY FREE", Ui.BottomCenter, new Vector2(280, 60), new Vector2(0, -16), onClick, Theme.ButtonFace);
         Tag(cover.transform, Ui.TopLeft, new Vector2(16, 16));
         var countdown = Ui.Label(cover.transform, "Countdown", string.Empty, Theme.SmallSize, Ui.TopRight, new Vector2(200, 50), new Vector2(-16, 16), TextAnchor.MiddleRight, Theme.TextMuted);

@@ -1,5 +1,6 @@
 using Salvo.Menus;
 using Salvo.Platform;
+using Salvo.Services.App;
 
 namespace Salvo.Services.Ads;
 
@@ -12,10 +13,14 @@ public class VantrelAds : Behaviour
 {
     private static VantrelAds? _instance;
 
-    /// <summary>Consent handed to the service at initialisation; set on the scene object.</summary>
+    /// <summary>
+    /// Whether this build may ask for personalised ads at all; set on the scene object. The service is handed the
+    /// player's own answer, and only a build that allows it passes a given consent on.
+    /// </summary>
     public bool userConsent;
 
     private bool _initialised;
+    private bool _consentHanded;
 
     public static VantrelAds? Instance
     {
@@ -61,9 +66,25 @@ public class VantrelAds : Behaviour
 
     public void initializeAds()
     {
-        Service.Initialize(userConsent);
+        _consentHanded = ConsentToHand;
+        Service.Initialize(_consentHanded);
         HideBanner();
     }
+
+    /// <summary>The player answered the notice or changed the answer on the privacy page: the service hears the new answer.</summary>
+    public void OnConsentChanged()
+    {
+        // Before the first frame there is nothing to correct: that frame hands over whatever is stored by then.
+        if (!_initialised || _consentHanded == ConsentToHand)
+        {
+            return;
+        }
+        Debug.Log("VantrelAds: the player's consent answer changed; initialising the ad service with it");
+        initializeAds();
+    }
+
+    // Personalised ads only on the player's yes; no answer yet counts as no.
+    private bool ConsentToHand => userConsent && ConsentAnswer.IsGiven;
 
     public void ShowSmartBanner(int Scene_Index)
     {

@@ -5,11 +5,12 @@ namespace Salvo.Services.App;
 
 /// <summary>
 /// The first screen: the two-page consent notice on a first launch (or after consent was withdrawn), then the
-/// splash with the banner of placement 0 for 6 seconds, then the main menu.
+/// splash with the banner of placement 0 for 6 seconds, then the main menu. Accepting and declining are equal
+/// choices: either is kept, hands the ad service the answer and goes on to the splash.
 /// </summary>
 public class AdsConsentFirstController : Behaviour
 {
-    public const string ConsentKey = "ConsentAd";
+    public const string ConsentKey = ConsentAnswer.Key;
     public const float SplashSeconds = 6f;
     public const int MainMenuScene = 1;
 
@@ -33,7 +34,7 @@ public class AdsConsentFirstController : Behaviour
     protected override void Start()
     {
         var id = GameId.Stored;
-        if (PlayerPrefs.GetInt(ConsentKey, 0) != 0)
+        if (ConsentAnswer.Stored != ConsentAnswer.NotAnswered)
         {
             consentad_untickpanel?.SetActive(false);
             imagePath2 = VantrelAdSdk.SdkFiles.AssetAddress(id + "UserSplash.jpg");
@@ -56,23 +57,28 @@ public class AdsConsentFirstController : Behaviour
     /// <summary>Back from the details page.</summary>
     public void On_Untickbutton() => consenttad_tickpanel?.SetActive(false);
 
-    public void On_consentokbutton()
+    public void On_consentokbutton() => Answer(ConsentAnswer.Given);
+
+    /// <summary>Declines: the game goes on with ads that are not personalised, and the notice is not shown again.</summary>
+    public void On_consentdeclinebutton() => Answer(ConsentAnswer.Declined);
+
+    public void On_consentokMainbutton() => ConsentAnswer.Store(ConsentAnswer.Given);
+
+    /// <summary>Withdraws consent; the notice shows again at the next launch.</summary>
+    public void On_withdraw() => ConsentAnswer.Store(ConsentAnswer.NotAnswered);
+
+    private void Answer(int answer)
     {
         UserSplash?.SetActive(true);
         consentad_untickpanel?.SetActive(false);
         consenttad_tickpanel?.SetActive(false);
-        PlayerPrefs.SetInt(ConsentKey, 1);
+        ConsentAnswer.Store(answer);
         StartCoroutine(HandOver());
     }
 
-    public void On_consentokMainbutton() => PlayerPrefs.SetInt(ConsentKey, 1);
-
-    /// <summary>Withdraws consent; the notice shows again at the next launch.</summary>
-    public void On_withdraw() => PlayerPrefs.SetInt(ConsentKey, 0);
-
     private void ShowFirstPage()
     {
-        if (PlayerPrefs.GetInt(ConsentKey, 0) == 0 && !_handingOver)
+        if (ConsentAnswer.Stored == ConsentAnswer.NotAnswered && !_handingOver)
         {
             consentad_untickpanel?.SetActive(true);
         }
@@ -80,7 +86,7 @@ public class AdsConsentFirstController : Behaviour
 
     private void ShowPlainFirstPage()
     {
-        if (PlayerPrefs.GetInt(ConsentKey, 0) != 0 || _handingOver)
+        if (ConsentAnswer.Stored != ConsentAnswer.NotAnswered || _handingOver)
         {
             return;
         }

@@ -10,12 +10,12 @@ public static class CustomAnalytics
 {
     public static int ConsentValue = -1;
 
+    // The two-argument form sends the level text as given; only the other forms turn its spaces into underscores.
     public static void logLevelStarted(string level, string levelNo) => Guard(() =>
     {
-        var l = Underscore(level);
         Debug.Log("level  " + level);
-        Send("level_started_" + l + "_" + levelNo);
-        Debug.Log("Analytics: level_started" + l + "_" + levelNo);
+        Send("level_started_" + level + "_" + levelNo);
+        Debug.Log("Analytics: level_started" + level + "_" + levelNo);
         Debug.Log("Analytics: logLevelStarted:" + level + ":" + levelNo);
     });
 

@@ -46,7 +46,7 @@ public class LoadAdIcon : Behaviour
     {
         if (IconCache.Exists(tempaddpackage))
         {
-            Debug.LogError("LoadAdIcon   iterateicon    " + iterateicon + "tempaddpackage   " + tempaddpackage);
+            Debug.Trace(LogLevel.Error, "LoadAdIcon   iterateicon    " + iterateicon + "tempaddpackage   " + tempaddpackage);
             yield return null;
             iterateicon++;
             loadAddsicon();

@@ -12,6 +12,9 @@ public class MiniADdIcon_script : Behaviour
 {
     public const string StorePrefix = "market://details?id=";
 
+    /// <summary>The icon's package name for an entry: its last path segment cut before its last "."; the entry itself when it lacks "/" or ".".</summary>
+    public static string GetProductName(string? getstringname) => IconCache.IconRuleName(getstringname);
+
     /// <summary>After this many failed next icons in a row, the next pick waits a moment instead of asking again at once.</summary>
     private const int FailuresBeforePause = 3;
 
@@ -117,7 +120,7 @@ public class MiniADdIcon_script : Behaviour
             if (!string.IsNullOrEmpty(tempurl))
             {
                 url = tempurl;
-                tempaddpackage = IconCache.IconRuleName(url);
+                tempaddpackage = GetProductName(url);
                 checkurl = true;
                 miniicon_url = StorePrefix + tempaddpackage;
                 if (checkshowadd)
@@ -261,7 +264,7 @@ public class MiniADdIcon_script : Behaviour
             switchurl = entry;
             recursivecalls++;
             picks++;
-            var name = IconCache.IconRuleName(switchurl);
+            var name = GetProductName(switchurl);
             if (name != tempaddpackage || recursivecalls > 12)
             {
                 LastPickCount = picks;

@@ -66,7 +66,7 @@ public static class MorvidaAds
         }
         if (string.IsNullOrEmpty(data))
         {
-            Debug.LogError(isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
+            Debug.Trace(LogLevel.Error, isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
             return;
         }
         isadIDS_loadcounter = 2;
@@ -92,7 +92,7 @@ public static class MorvidaAds
         {
             return;
         }
-        Debug.LogError("Setting Data for Parsing.");
+        Debug.Trace(LogLevel.Error, "Setting Data for Parsing.");
         if (isDataRead)
         {
             Debug.Log("Data Already Set..:");
@@ -144,7 +144,7 @@ public static class MorvidaAds
     /// <summary>The SDK's rule: the whole last path segment, when the entry has both "/" and "."; otherwise null.</summary>
     public static string? GetProductName(string? getstringname)
     {
-        Debug.LogError("getstringname     " + getstringname);
+        Debug.Trace(LogLevel.Error, "getstringname     " + getstringname);
         if (string.IsNullOrEmpty(getstringname) || !getstringname.Contains('/', StringComparison.Ordinal) || !getstringname.Contains('.', StringComparison.Ordinal))
         {
             return null;
@@ -244,7 +244,7 @@ public static class MorvidaAds
         }
         else
         {
-            Debug.LogError("Else Android AdIcon");
+            Debug.Trace(LogLevel.Error, "Else Android AdIcon");
         }
         var mode = Morvidalocal.xmltype;
         if (mode is XML.Local or XML.Global)

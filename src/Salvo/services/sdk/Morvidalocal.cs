@@ -24,6 +24,9 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
     /// <summary>The start-up window is still running.</summary>
     public static bool onetimetimer = true;
 
+    /// <summary>The player has been told this run that the configuration server is out of reach.</summary>
+    private static bool s_unreachableSaid;
+
     public string filePath = string.Empty;
     public string result = string.Empty;
     public bool firstcheck;
@@ -111,11 +114,21 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
 
     public override void NetworkCallSuccess(string data)
     {
-        Debug.LogError("NetworkCallSuccess");
+        Debug.Trace(LogLevel.Error, "NetworkCallSuccess");
         MorvidaAds.init(data);
     }
 
-    public override void NetworkCallFailure(string errorMsg) => MorvidaAds.init(null);
+    public override void NetworkCallFailure(string errorMsg)
+    {
+        // The SDK's own trace of a failed download is a bare counter; a player is told once what it means.
+        if (errorMsg != "No Ad File Found" && !s_unreachableSaid)
+        {
+            s_unreachableSaid = true;
+            var inUse = xmltype == XML.Global ? "the account copy" : "the local copy";
+            Debug.LogWarning($"configuration server not reachable: using {inUse} ({errorMsg})");
+        }
+        MorvidaAds.init(null);
+    }
 
     /// <summary>Lengthens the start-up window.</summary>
     public void setnextscentimer(float settime) => scenetime += settime;
@@ -152,19 +165,19 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
             Request();
         }
         var counter = MorvidaAds.isadIDS_loadcounter;
-        Debug.LogError("MorvidaAds.isadIDS_loadcounter   " + counter);
+        Debug.Trace(LogLevel.Error, "MorvidaAds.isadIDS_loadcounter   " + counter);
         if (counter is 1 or 2 && secondcheck)
         {
             onetimecall = false;
             secondcheck = false;
             if (counter == 1)
             {
-                Debug.LogError("LoadAdIcon MorvidaAds.isadIDS_loadcounter  loadstart_upads " + counter);
+                Debug.Trace(LogLevel.Error, "LoadAdIcon MorvidaAds.isadIDS_loadcounter  loadstart_upads " + counter);
             }
             else
             {
-                Debug.LogError("LoadAdIcon Call loadAddsicon ");
-                Debug.LogError("MorvidaAds.isadIDS_loadcounter 2 loadstart_upads " + counter);
+                Debug.Trace(LogLevel.Error, "LoadAdIcon Call loadAddsicon ");
+                Debug.Trace(LogLevel.Error, "MorvidaAds.isadIDS_loadcounter 2 loadstart_upads " + counter);
             }
             if (GameObject.Find(LoadAdIcon.ObjectName)?.GetComponent<LoadAdIcon>() is { } prefetch)
             {
@@ -284,5 +297,6 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         Morvidalocal_ins = null;
         onetimecall = true;
         onetimetimer = true;
+        s_unreachableSaid = false;
     }
 }

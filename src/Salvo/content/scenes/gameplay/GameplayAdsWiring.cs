@@ -2,7 +2,10 @@ using Salvo.Services.Ads;
 
 namespace Salvo.Content.Scenes.Gameplay;
 
-/// <summary>The gameplay screen's ads: a banner strip during play and each dialog's own placement, handing the banner back when it closes.</summary>
+/// <summary>
+/// The gameplay screen's ads: a banner strip during play and each dialog's own banner, handed back when it closes.
+/// A full-screen ad comes only once a result dialog is put away; pausing never brings one.
+/// </summary>
 internal static class GameplayAdsWiring
 {
     public const int SuccessPlacement = 4;
@@ -16,11 +19,13 @@ internal static class GameplayAdsWiring
         Panel(success, SuccessPlacement);
         Panel(failed, FailurePlacement);
         Panel(paused, PausePlacement);
+        success.AddComponent<BreakInterstitialAd>().sceneIndex = SuccessPlacement;
+        failed.AddComponent<BreakInterstitialAd>().sceneIndex = FailurePlacement;
     }
 
     private static void Panel(GameObject panel, int placement)
     {
-        var ads = panel.AddComponent<PanelAds>();
+        var ads = panel.AddComponent<PanelBanner>();
         ads.PanelAdsIndex = placement;
         ads.SmartBannerIndex = GameplayPlacement;
     }

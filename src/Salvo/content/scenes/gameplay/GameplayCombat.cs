@@ -2,6 +2,7 @@ using Salvo.Combat;
 using Salvo.Content.Prefabs;
 using Salvo.Content.Sounds;
 using Salvo.Content.Textures;
+using Salvo.Menus;
 using Salvo.Platform;
 
 namespace Salvo.Content.Scenes.Gameplay;
@@ -53,6 +54,7 @@ internal static class GameplayCombat
         weapon.ButonFOWOut = zoomOut.gameObject;
         weapon.LevelFail = levelFail;
         weapon.Firetn = fire;
+        Arm(weapon, rocket, WeaponTable.Stats(WeaponTable.Armed(Guns_Selection.g_no)));
 
         // The controls step before the aim step, so a shot leaves before the aim confirms it in the same frame.
         var controls = view.gameObject.AddComponent<CombatControls>();
@@ -75,5 +77,18 @@ internal static class GameplayCombat
         zoomOut.onClick.AddListener(weapon.ReplaceFieldView);
 
         return weapon;
+    }
+
+    /// <summary>Loads the launcher and its rocket with how the player's weapon fires, from the weapon table.</summary>
+    private static void Arm(Rocketbombing launcher, Rigidbody rocket, WeaponStats stats)
+    {
+        launcher.speed = stats.Speed;
+        launcher.reloadSeconds = stats.LockSeconds;
+        launcher.rockets = stats.Rockets;
+        launcher.DestFov = stats.ZoomFov;
+        if (rocket.GetComponent<RocketColisionChecker>() is { } impact)
+        {
+            impact.blastRadius = stats.BlastRadius;
+        }
     }
 }

@@ -84,8 +84,8 @@ internal static class GameplayEnemies
     }
 
     /// <summary>
-    /// Jets fly a racetrack stretched along the line from the player and hold at each corner until the aim passes over
-    /// terrain, so a careful player can line up a held jet.
+    /// Jets fly a racetrack stretched along the line from the player, round and round without a halt: nothing in the
+    /// game holds a jet, so their paths never stop at a waypoint.
     /// </summary>
     internal static Vector3[] JetLoop(Vector3 centre)
     {
@@ -107,8 +107,8 @@ internal static class GameplayEnemies
         var go = kind switch
         {
             "jet" => data.Moves
-                ? EnemyPrefabs.Jet(name, data.Waypoints(), data.Speed, group, stopAtWaypoints: true)
-                : EnemyPrefabs.Jet(name, JetLoop(data.Where), JetSpeed, group, stopAtWaypoints: true),
+                ? EnemyPrefabs.Jet(name, data.Waypoints(), data.Speed, group)
+                : EnemyPrefabs.Jet(name, JetLoop(data.Where), JetSpeed, group),
             "helicopter" => EnemyPrefabs.Helicopter(name, data.Where, data.Yaw, group),
             _ => EnemyPrefabs.Tank(name, data.Where, data.Yaw, group),
         };

@@ -45,11 +45,13 @@ public sealed class GameplayScene : ISceneBuilder
         var level = GlobalScripts.CurrLevelIndex;
         var table = LevelTable.Shipped;
 
-        var groundMaterial = GameplayWorld.Ground(out var ground);
+        // The environments come first, so the one shown lays its own ground before anything picks a level's ground.
+        var groundMaterial = GameplayWorld.GroundMaterial();
+        var env0 = GameplayWorld.BaseCamp(groundMaterial);
+        var env1 = GameplayWorld.Badlands(groundMaterial);
+        var ground = GameplayWorld.Ground(groundMaterial);
         GameplayCombat.Ground(ground, groundMaterial);
         GameplayWorld.Sun();
-        var env0 = GameplayWorld.BaseCamp();
-        var env1 = GameplayWorld.Badlands();
         // Only the level's own environment wakes; the set-up shows the right one either way.
         (level >= 20 ? env0 : env1).SetActive(false);
         var (rig, view, launcher, guns) = GameplayWorld.Player();

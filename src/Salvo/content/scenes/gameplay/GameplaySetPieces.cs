@@ -8,8 +8,8 @@ using Timer = Salvo.Core.Timer;
 namespace Salvo.Content.Scenes.Gameplay;
 
 /// <summary>
-/// The set pieces the level table asks for, added to each level's enemy group so they start with its play: the missile
-/// rain from the level's spawn points, and on crash levels a wreck for every jet that falls and blows up on the ground.
+/// The set pieces the level table asks for, added to each level's enemy group so they start with its play: the falling
+/// missiles from the level's spawn points, and on crash levels a wreck for every jet that falls and blows up on the ground.
 /// </summary>
 internal static class GameplaySetPieces
 {

@@ -1,4 +1,5 @@
 using Salvo.Content.Models;
+using Salvo.Content.Textures;
 using Salvo.Core;
 
 namespace Salvo.Content.Scenes.Gameplay;
@@ -6,14 +7,16 @@ namespace Salvo.Content.Scenes.Gameplay;
 /// <summary>The 3D side of the gameplay scene: the shared ground, the two environments, the sun, the player rig and the props.</summary>
 internal static class GameplayWorld
 {
-    public static Material Ground(out GameObject ground)
+    /// <summary>The ground's shared material; the environments and the level set-up lay its textures.</summary>
+    public static Material GroundMaterial() => new() { name = "Ground" };
+
+    public static GameObject Ground(Material material)
     {
-        var material = new Material { name = "Ground" };
-        ground = new GameObject("Ground");
+        var ground = new GameObject("Ground");
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.mesh = BattlefieldModels.GroundPlane;
         renderer.sharedMaterial = material;
-        return material;
+        return ground;
     }
 
     public static void Sun()
@@ -26,10 +29,12 @@ internal static class GameplayWorld
     }
 
     /// <summary>Environment 0: the base camp with its runway, hangars, barracks and tower.</summary>
-    public static GameObject BaseCamp()
+    public static GameObject BaseCamp(Material ground)
     {
         var root = new GameObject("Env0_BaseCamp");
         var look = root.AddComponent<EnvironmentLook>();
+        look.ground = ground;
+        look.groundTexture = GroundTextures.All[GroundTextures.Grass];
         look.skyTop = new Color(0.3f, 0.52f, 0.86f);
         look.skyHorizon = new Color(0.78f, 0.86f, 0.93f);
         look.fogColor = new Color(0.76f, 0.82f, 0.88f);
@@ -38,10 +43,12 @@ internal static class GameplayWorld
     }
 
     /// <summary>Environment 1: open badlands with hills, ruins and scattered rock.</summary>
-    public static GameObject Badlands()
+    public static GameObject Badlands(Material ground)
     {
         var root = new GameObject("Env1_Badlands");
         var look = root.AddComponent<EnvironmentLook>();
+        look.ground = ground;
+        look.groundTexture = GroundTextures.All[GroundTextures.Sand];
         look.skyTop = new Color(0.42f, 0.55f, 0.74f);
         look.skyHorizon = new Color(0.9f, 0.8f, 0.64f);
         look.ambient = new Color(0.48f, 0.42f, 0.36f);

@@ -1,4 +1,5 @@
 using Salvo.Menus;
+using Salvo.Services.App;
 
 namespace Salvo.Content.Scenes.Menu;
 
@@ -30,9 +31,15 @@ internal static class DialogBuilder
         var ot = overlay.transform;
         Ui.Panel(ot, "Box", Theme.PanelDark, Ui.Center, new Vector2(860, 560));
         Ui.Label(ot, "Heading", "PRIVACY POLICY", Theme.HeadingSize, Ui.Center, new Vector2(800, 56), new Vector2(0, -230), bold: true, color: Theme.Accent);
-        var text = Ui.Label(ot, "PrivacyText", PrivacySummary, Theme.SmallSize - 2, Ui.Center, new Vector2(780, 400), new Vector2(0, 20), TextAnchor.UpperLeft);
+        var text = Ui.Label(ot, "PrivacyText", PrivacySummary, Theme.SmallSize - 2, Ui.Center, new Vector2(780, 340), new Vector2(0, -10), TextAnchor.UpperLeft);
         text.resizeTextForBestFit = true;
         Ui.Button(ot, "CrossBtn", "X", Ui.Center, new Vector2(56, 56), new Vector2(390, -240), controller.OnClickCross, Theme.ButtonDanger, Theme.BodySize);
+
+        // The consent answer can be changed here at any time: a line saying what it is, and the button for the other one.
+        var choice = overlay.gameObject.AddComponent<PrivacyConsentChoice>();
+        choice.stateText = Ui.Label(ot, "ConsentState", string.Empty, Theme.SmallSize - 4, Ui.Center, new Vector2(470, 60), new Vector2(-150, 215), TextAnchor.MiddleLeft, Theme.TextLight);
+        choice.giveButton = Ui.Button(ot, "GiveConsentBtn", "GIVE CONSENT", Ui.Center, new Vector2(280, 56), new Vector2(240, 215), choice.OnGiveConsent, fontSize: Theme.SmallSize).gameObject;
+        choice.withdrawButton = Ui.Button(ot, "WithdrawConsentBtn", "WITHDRAW CONSENT", Ui.Center, new Vector2(280, 56), new Vector2(240, 215), choice.OnWithdrawConsent, Theme.ButtonNeutral, Theme.SmallSize).gameObject;
         return overlay.gameObject;
     }
 
@@ -54,7 +61,7 @@ internal static class DialogBuilder
     private const string PrivacySummary =
         "Salvo keeps your progress, cash and weapons on this device only.\n\n" +
         "If you agree to personalised ads, our ad partners may use an advertising identifier to choose the ads you see; " +
-        "you can withdraw that consent at any time from the first screen.\n\n" +
+        "you can give or withdraw that consent at any time with the button below.\n\n" +
         "We count anonymous events such as levels started and finished to improve the game. " +
         "We do not collect your name, contacts or location.";
 }

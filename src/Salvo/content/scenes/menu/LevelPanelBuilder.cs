@@ -15,7 +15,8 @@ internal static class LevelPanelBuilder
     /// <summary>The level index a mission's last level has; passing it opens the next mission.</summary>
     public static readonly int[] Thresholds = [9, 19, 29, 39, 49];
 
-    public static readonly string[] MissionNames = ["DESERT STORM", "IRON VALLEY", "SKY HAMMER", "COASTAL SIEGE", "FINAL STRIKE"];
+    /// <summary>Each named after what its levels show: the first two at the base camp, the rest in the badlands' desert.</summary>
+    public static readonly string[] MissionNames = ["BASE CAMP", "CAMP DEFENCE", "THE BADLANDS", "DESERT CROSSING", "DESERT ENDGAME"];
 
     private static readonly Color[] s_stripes =
     [
@@ -30,14 +31,11 @@ internal static class LevelPanelBuilder
         selection.IsMissionBased = true;
         selection.LevelsMissionWise = [.. Thresholds];
 
-        // Child 0: the backdrop and title.
-        var backdrop = Ui.FullPanel(rt, "Backdrop", Theme.PanelDark);
-        Ui.Label(backdrop.transform, "Title", "SELECT MISSION", Theme.TitleSize, Ui.TopCenter, new Vector2(900, 80), new Vector2(0, 36), bold: true, color: Theme.Accent);
-        Ui.Label(backdrop.transform, "Subtitle", "Each mission opens once the one before it is cleared.", Theme.SmallSize, Ui.TopCenter,
-            new Vector2(900, 30), new Vector2(0, 112), color: Theme.TextMuted);
+        // Child 0: the backdrop; each view below carries its own title, so the title follows the view shown.
+        Ui.FullPanel(rt, "Backdrop", Theme.PanelDark);
 
-        // Child 1: the uplink strip, hidden by the timed panel once its bar is full.
-        var uplink = Ui.Panel(rt, "Uplink", Theme.PanelLight, Ui.BottomCenter, new Vector2(560, 58), new Vector2(0, -40));
+        // Child 1: the uplink strip, hidden by the timed panel once its bar is full; above where the banner comes.
+        var uplink = Ui.Panel(rt, "Uplink", Theme.PanelLight, Ui.BottomCenter, new Vector2(560, 58), new Vector2(0, -(Platform.Ads.HouseAdViews.MaxBannerHeight + 12f)));
         Ui.Label(uplink.transform, "Text", "SATELLITE UPLINK", Theme.SmallSize, Ui.MiddleLeft, new Vector2(220, 40), new Vector2(18, 0), TextAnchor.MiddleLeft, Theme.TextLight, bold: true);
         Ui.Image(uplink.transform, "Track", new Color(0.05f, 0.05f, 0.05f, 0.9f), Ui.MiddleRight, new Vector2(300, 18), new Vector2(-18, 0)).cornerRadius = 9f;
         var bar = Ui.Image(uplink.transform, "Bar", Theme.Accent, Ui.MiddleRight, new Vector2(300, 18), new Vector2(-18, 0));
@@ -50,7 +48,12 @@ internal static class LevelPanelBuilder
         delay.TimeDelay = 3f;
 
         // Child 2: the mission cards.
+        // The list's title shows while its cards do: choosing a mission hides the cards, not the list.
         var list = Ui.FillGroup(rt, "MissionList").transform;
+        var listTitle = Ui.FillGroup(list, "ListTitle").transform;
+        Title(listTitle, "SELECT MISSION", Theme.Accent);
+        Ui.Label(listTitle, "Subtitle", "Each mission opens once the one before it is cleared.", Theme.SmallSize, Ui.TopCenter,
+            new Vector2(900, 30), new Vector2(0, 112), color: Theme.TextMuted);
         var missions = new GameObject?[MissionCount];
         var missionLocks = new GameObject?[MissionCount];
         for (var m = 0; m < MissionCount; m++)
@@ -62,12 +65,13 @@ internal static class LevelPanelBuilder
             Ui.Image(ct, "Stripe", s_stripes[m], Ui.TopCenter, new Vector2(210, 12)).cornerRadius = 6f;
             Ui.Label(ct, "Number", (m + 1).ToString(CultureInfo.InvariantCulture), 96, Ui.TopCenter, new Vector2(200, 120), new Vector2(0, 30), bold: true, color: s_stripes[m]);
             Ui.Label(ct, "Heading", "MISSION", Theme.SmallSize, Ui.TopCenter, new Vector2(200, 30), new Vector2(0, 150), color: Theme.TextMuted);
-            Ui.Label(ct, "Name", MissionNames[m], Theme.BodySize - 2, Ui.TopCenter, new Vector2(200, 36), new Vector2(0, 186), bold: true);
+            // A long name shrinks to the card's width rather than wrapping onto the line below.
+            Ui.Label(ct, "Name", MissionNames[m], Theme.BodySize - 2, Ui.TopCenter, new Vector2(196, 36), new Vector2(0, 186), bold: true).resizeTextForBestFit = true;
             Ui.Label(ct, "Range", $"LEVELS {(m * LevelsPerMission) + 1}-{(m + 1) * LevelsPerMission}", Theme.SmallSize - 2, Ui.TopCenter,
                 new Vector2(200, 30), new Vector2(0, 230), color: Theme.TextMuted);
             card.onClick.AddListener(MenuSound.Click);
             missions[m] = card.gameObject;
-            missionLocks[m] = MenuArt.Lock(ct, new Vector2(210, 320), 96f);
+            missionLocks[m] = MenuArt.Lock(ct, new Vector2(210, 320), 40f);
         }
 
         // Children 3 to 7: each mission's level grid.
@@ -77,6 +81,7 @@ internal static class LevelPanelBuilder
         for (var m = 0; m < MissionCount; m++)
         {
             var container = Ui.FillGroup(rt, $"Mission{m}Levels").transform;
+            Title(container, "SELECT LEVEL", Theme.Accent);
             Ui.Label(container, "Heading", $"MISSION {m + 1}  -  {MissionNames[m]}", Theme.HeadingSize, Ui.TopCenter, new Vector2(900, 50), new Vector2(0, 160),
                 bold: true, color: s_stripes[m]);
             for (var k = 0; k < LevelsPerMission; k++)
@@ -90,7 +95,7 @@ internal static class LevelPanelBuilder
                 Ui.Label(button.transform, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 54, Ui.Center, new Vector2(160, 70), new Vector2(0, -10), bold: true);
                 Ui.Label(button.transform, "Caption", "LEVEL", Theme.SmallSize - 4, Ui.BottomCenter, new Vector2(160, 26), new Vector2(0, -8), color: Theme.TextMuted);
                 levels[index] = button.gameObject;
-                levelLocks[index] = MenuArt.Lock(button.transform, new Vector2(170, 120), 58f);
+                levelLocks[index] = MenuArt.Lock(button.transform, new Vector2(170, 120), 30f);
             }
             containers[m] = container.gameObject;
         }
@@ -100,6 +105,9 @@ internal static class LevelPanelBuilder
         var backMissions = Ui.Button(rt, "BackMissions", "< MISSIONS", Ui.TopLeft, new Vector2(190, 56), new Vector2(30, 30), selection.OnBackToMissions, Theme.ButtonNeutral);
         backMissions.onClick.AddListener(MenuSound.Click);
 
+        var titleSwitch = list.gameObject.AddComponent<ShownWithAny>();
+        titleSwitch.target = listTitle.gameObject;
+        titleSwitch.watched = missions;
         selection.Missions = missions;
         selection.MissionLocks = missionLocks;
         selection.LevelsContainer = containers;
@@ -109,4 +117,7 @@ internal static class LevelPanelBuilder
         selection.BackMissions = backMissions.gameObject;
         return root;
     }
+
+    private static void Title(Transform view, string text, Color color) =>
+        Ui.Label(view, "Title", text, Theme.TitleSize, Ui.TopCenter, new Vector2(900, 80), new Vector2(0, 36), bold: true, color: color);
 }

@@ -6,6 +6,8 @@ namespace Salvo.Content.Scenes.Menu;
 /// <summary>The main menu's own panel: the title band with its buttons, the wallet with the reward videos, the turning showpiece.</summary>
 internal static class MainPanelBuilder
 {
+    private const float BandWidth = 440f;
+
     public sealed record Parts(GameObject Panel, GameObject Play, GameObject Rate, GameObject More, GameObject Exit, GameObject Privacy, Button Settings);
 
     public static Parts Build(Transform canvas, MainScene_KV controller)
@@ -14,11 +16,17 @@ internal static class MainPanelBuilder
 
         var showpiece = WeaponModels.Create(4, panel.transform);
         showpiece.name = "Showpiece";
-        showpiece.transform.localPosition = new Vector3(0.85f, 0.18f, -0.6f);
-        showpiece.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
         showpiece.AddComponent<ModelSpin>().degreesPerSecond = 22f;
+        // Right of the band, under the wallet, over the hint line and the banner.
+        var fit = showpiece.AddComponent<ModelFit>();
+        (fit.insetLeft, fit.insetTop, fit.insetRight, fit.insetBottom) = (BandWidth + 20f, 110f, 24f, 140f);
+        fit.largestScale = 1.5f;
+        fit.Fit();
 
-        var band = Ui.Panel(panel.transform, "MenuBand", Theme.PanelDark, Ui.TopLeft, new Vector2(440, 720), default, 0f);
+        var band = Ui.Panel(panel.transform, "MenuBand", Theme.PanelDark, Ui.TopLeft, new Vector2(BandWidth, 720), default, 0f);
+        // Down the whole height of the canvas, whatever the window's shape.
+        band.rectTransform.anchorMax = new Vector2(0f, 1f);
+        band.rectTransform.sizeDelta = new Vector2(BandWidth, 0f);
         var bt = band.transform;
         Ui.Label(bt, "Title", "SALVO", 92, Ui.TopCenter, new Vector2(420, 110), new Vector2(0, 40), bold: true, color: Theme.Accent);
         Ui.Label(bt, "Subtitle", "ROCKET STRIKE COMMAND", Theme.SmallSize, Ui.TopCenter, new Vector2(420, 30), new Vector2(0, 146), color: Theme.TextMuted);
@@ -33,7 +41,8 @@ internal static class MainPanelBuilder
         var more = Ui.Button(bt, "Morebtn", "MORE GAMES", Ui.TopCenter, new Vector2(165, 54), new Vector2(88, 536), controller.OnMoreButtonClicked, Theme.ButtonNeutral, Theme.SmallSize);
         var privacy = Ui.Button(bt, "PrivacyBtn", "PRIVACY", Ui.TopCenter, new Vector2(165, 54), new Vector2(-88, 602), controller.OnClickPrivacy, Theme.ButtonNeutral, Theme.SmallSize);
         var exit = Ui.Button(bt, "ExitBtn", "EXIT", Ui.TopCenter, new Vector2(165, 54), new Vector2(88, 602), controller.OnExit, Theme.ButtonDanger, Theme.SmallSize);
-        Ui.Label(bt, "Version", "v1.0", Theme.SmallSize - 4, Ui.BottomCenter, new Vector2(420, 30), new Vector2(0, -14), color: Theme.TextMuted);
+        // Top left: the band's foot is where the bottom banner comes.
+        Ui.Label(bt, "Version", "v1.0", Theme.SmallSize - 4, Ui.TopLeft, new Vector2(80, 24), new Vector2(14, 10), TextAnchor.MiddleLeft, Theme.TextMuted);
 
         // The armory button also opens the weapon view on the selected weapon; the shop's component is found when pressed.
         shopButton.onClick.AddListener(() =>

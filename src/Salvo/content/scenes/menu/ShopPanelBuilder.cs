@@ -1,5 +1,6 @@
 using System.Globalization;
 using Salvo.Content.Models;
+using Salvo.Content.Prefabs;
 using Salvo.Menus;
 
 namespace Salvo.Content.Scenes.Menu;
@@ -68,7 +69,8 @@ internal static class ShopPanelBuilder
 
         var purchased = Ui.Label(rt, "PurchasedText", "PURCHASE COMPLETE - WEAPON UNLOCKED", Theme.BodySize, Ui.Center, new Vector2(560, 40), s_stage + new Vector2(0, 237), color: s_good, bold: true);
         purchased.outline = true;
-        var lowCash = Ui.Label(rt, "LowCashText", "NOT ENOUGH CASH - WIN LEVELS OR WATCH A VIDEO", Theme.BodySize, Ui.Center, new Vector2(620, 40), s_stage + new Vector2(0, 237), color: s_bad, bold: true);
+        // One line between the buy button and the weapon tabs, left of the sheet.
+        var lowCash = Ui.Label(rt, "LowCashText", "NOT ENOUGH CASH - WIN LEVELS OR WATCH A VIDEO", Theme.SmallSize - 2, Ui.Center, new Vector2(660, 36), s_stage + new Vector2(0, 237), color: s_bad, bold: true);
         lowCash.outline = true;
         purchased.gameObject.SetActive(false);
         lowCash.gameObject.SetActive(false);
@@ -105,14 +107,16 @@ internal static class ShopPanelBuilder
         Ui.Label(pt, "Class", WeaponSheets.Classes[weapon], Theme.SmallSize - 2, Ui.TopLeft, new Vector2(370, 28), new Vector2(20, 66), TextAnchor.MiddleLeft, Theme.TextMuted);
         var line = Ui.Label(pt, "Line", WeaponSheets.Lines[weapon], Theme.SmallSize - 2, Ui.TopLeft, new Vector2(370, 56), new Vector2(20, 100), TextAnchor.UpperLeft);
         line.resizeTextForBestFit = true;
-        for (var s = 0; s < WeaponSheets.StatNames.Length; s++)
+        var ratings = WeaponTable.Ratings(weapon, RocketPrefab.LifeSeconds);
+        var names = WeaponTable.RatingNames;
+        for (var s = 0; s < names.Length; s++)
         {
             var y = 180 + (s * 58);
-            var rating = WeaponSheets.Stats[weapon][s];
-            Ui.Label(pt, $"{WeaponSheets.StatNames[s]}Name", WeaponSheets.StatNames[s], Theme.SmallSize - 4, Ui.TopLeft, new Vector2(200, 24), new Vector2(20, y), TextAnchor.MiddleLeft, Theme.TextMuted);
-            Ui.Label(pt, $"{WeaponSheets.StatNames[s]}Value", rating.ToString(CultureInfo.InvariantCulture) + "/10", Theme.SmallSize - 4, Ui.TopRight, new Vector2(80, 24), new Vector2(-20, y), TextAnchor.MiddleRight);
-            Ui.Image(pt, $"{WeaponSheets.StatNames[s]}Track", new Color(0.05f, 0.05f, 0.05f, 0.9f), Ui.TopLeft, new Vector2(360, 14), new Vector2(20, y + 28)).cornerRadius = 7f;
-            var fill = Ui.Image(pt, $"{WeaponSheets.StatNames[s]}Bar", s == 0 ? Theme.ButtonDanger : Theme.ButtonFace, Ui.TopLeft, new Vector2(360, 14), new Vector2(20, y + 28));
+            var rating = ratings[s];
+            Ui.Label(pt, $"{names[s]}Name", names[s], Theme.SmallSize - 4, Ui.TopLeft, new Vector2(200, 24), new Vector2(20, y), TextAnchor.MiddleLeft, Theme.TextMuted);
+            Ui.Label(pt, $"{names[s]}Value", rating.ToString(CultureInfo.InvariantCulture) + "/10", Theme.SmallSize - 4, Ui.TopRight, new Vector2(80, 24), new Vector2(-20, y), TextAnchor.MiddleRight);
+            Ui.Image(pt, $"{names[s]}Track", new Color(0.05f, 0.05f, 0.05f, 0.9f), Ui.TopLeft, new Vector2(360, 14), new Vector2(20, y + 28)).cornerRadius = 7f;
+            var fill = Ui.Image(pt, $"{names[s]}Bar", s == 0 ? Theme.ButtonDanger : Theme.ButtonFace, Ui.TopLeft, new Vector2(360, 14), new Vector2(20, y + 28));
             fill.type = ImageType.Filled;
             fill.fillAmount = rating / 10f;
             fill.cornerRadius = 7f;

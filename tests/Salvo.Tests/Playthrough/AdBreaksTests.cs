@@ -1,0 +1,134 @@
+using Salvo.Content.Scenes;
+using Salvo.Hosting;
+using Salvo.Platform;
+using Salvo.Platform.Ads;
+using Salvo.Platform.Links;
+
+namespace Salvo.Tests.Playthrough;
+
+/// <summary>Where a player meets full-screen ads in a session with the house ads on, and what a store link does without an opener.</summary>
+public class AdBreaksTests
+{
+    [Fact]
+    public void A_session_meets_interstitials_only_after_a_result_dialog_and_two_minutes_apart()
+    {
+        using var services = ServicesScope.Desktop();
+        using var host = GameHost.CreateHeadless();
+        var ads = (HouseAdService)PlatformServices.Ads;
+        var bot = new PlaythroughBot(host);
+        var requests = 0;
+        void NoneSince(string where)
+        {
+            Assert.Null(ads.InterstitialView);
+            Assert.True(Requests(host) == requests, $"a full-screen ad was asked for {where}");
+        }
+
+        // The consent notice and the first menu of the run.
+        bot.Press("ACCEPT");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+        host.StepSeconds(1f);
+        NoneSince("on the consent notice or the first menu");
+
+        // The level list, whose bar switches its banner on, and the way into the level.
+        bot.Press("PLAY");
+        host.StepSeconds(4f);
+        NoneSince("on the level list");
+        bot.Press("Mission0");
+        bot.Press("Level0");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12));
+
+        // Pause, the settings from the pause dialog, and back into play.
+        bot.Press("TutorialStartButton");
+        bot.Press("PauseButton");
+        Assert.True(PlaythroughBot.Shown("PausedPanel"));
+        bot.Press("PauseSettingsButton");
+        bot.Press("SettingsBackButton");
+        bot.Press("ResumeButton");
+        NoneSince("on pause or in the settings");
+
+        // The result dialog stays clear; the way back to the menu after it is a break.
+        Assert.True(bot.Win(), bot.Describe());
+        host.StepSeconds(3f);
+        NoneSince("over the result dialog");
+        bot.Press("SuccessMenuButton");
+        Assert.NotNull(ads.InterstitialView);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 10));
+        CloseInterstitial(host, ads);
+        var closedAt = Time.realtimeSinceStartup;
+        requests = Requests(host);
+
+        // The armory and the settings of the menu, left again.
+        bot.Press("ARMORY");
+        bot.Press("BackBtn");
+        bot.Press("SETTINGS");
+        bot.Press("SettingsBackButton");
+        NoneSince("on leaving the armory or the settings");
+
+        // The next result dialog within two minutes of play: asked for, and held back by the spacing.
+        bot.Press("PLAY");
+        bot.Press("Mission0");
+        bot.Press("Level1");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12));
+        Assert.True(bot.Win(), bot.Describe());
+        bot.Press("NEXT");
+        Assert.True(Time.realtimeSinceStartup - closedAt < 120f, "the second level took two minutes; the spacing is not tested");
+        Assert.Null(ads.InterstitialView);
+        Assert.Contains(host.Log.Messages(LogLevel.Information), m => m.StartsWith("HouseAds: interstitial of placement 4 skipped:", StringComparison.Ordinal));
+
+        // The next level left to its clock: more than two minutes later its failure dialog, put away by Restart, brings one.
+        requests = Requests(host);
+        host.StepSeconds(120f);
+        Assert.True(host.RunUntil(() => PlaythroughBot.Shown("FailedPanel"), 60 * 120), "the clock never ran out");
+        NoneSince("over the failure dialog");
+        bot.Press("FailRestartButton");
+        Assert.NotNull(ads.InterstitialView);
+        Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [InlineData("salvo-no-such-opener")]
+    [InlineData("false")]
+    public void A_store_link_that_cannot_be_opened_says_so_on_screen(string opener)
+    {
+        using var services = new ServicesScope(c =>
+        {
+            DesktopPlatform.InstallServices(c);
+            c.App.UrlOpener = new DesktopUrlOpener(new ProcessUrlLauncher(opener));
+        });
+        using var host = GameHost.CreateHeadless();
+        var bot = new PlaythroughBot(host);
+        bot.Press("ACCEPT");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+
+        bot.Press("RATE US");
+
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (PlaythroughBot.Label("LinkNoticeText").Length == 0 && DateTime.UtcNow < deadline)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        var notice = PlaythroughBot.Label("LinkNoticeText");
+        Assert.Contains("https://play.google.com/store/apps/details?id=com.vantrel.salvo", notice, StringComparison.Ordinal);
+        Assert.Contains("visit it yourself", notice, StringComparison.Ordinal);
+        Assert.Equal("LINK NOT OPENED", PlaythroughBot.Label("LinkNoticeHeading"));
+        // It stays a few seconds and catches no pointer on the way: the menu's buttons still press.
+        bot.Press("PRIVACY");
+        host.StepSeconds(LinkNotice.ShownSeconds);
+        Assert.Empty(PlaythroughBot.Label("LinkNoticeText"));
+    }
+
+    // Its close button comes after the count; a click on it, as on any button (the menu has other buttons named so).
+    private static void CloseInterstitial(HeadlessHost host, HouseAdService ads)
+    {
+        var close = ads.InterstitialView!.CloseButton!;
+        Assert.True(host.RunUntil(() => close.isActiveAndEnabled && close.interactable, 60 * 10), "the interstitial never offered its close button");
+        var r = close.GetComponent<RectTransform>()!.screenRect;
+        host.MovePointer(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)));
+        host.Step();
+        host.Click(new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f)));
+        Assert.Null(ads.InterstitialView);
+    }
+
+    private static int Requests(HeadlessHost host) => host.Log.Messages(LogLevel.Information).Count(m => m == "ShowInterstitial");
+}
