@@ -105,7 +105,7 @@ public class MenuLayoutTests
 
         var adsSeen = 0;
         // A full-screen ad may come at any break: read it, wait out its count-down and close it.
-        void Go(string button)
+        void CloseAd()
         {
             host.Step(2);
             if (PlaythroughBot.Shown("HouseInterstitial"))
@@ -116,7 +116,12 @@ public class MenuLayoutTests
                 }
                 bot.Press("Close", 10f);
             }
+        }
+        void Go(string button)
+        {
+            CloseAd();
             bot.Press(button);
+            CloseAd();
         }
 
         // The consent notice, its details page, then the splash under its banner.

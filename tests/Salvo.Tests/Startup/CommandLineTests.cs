@@ -22,8 +22,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--scene", "99"], 2, string.Empty, "there is no scene 99; the scenes are 0 Startup, 1 MainMenu, 2 TB_GameScene, 3 AdTest, 4 WidgetDemo, 5 Showroom" },
         { ["--scene", "99", "--headless"], 2, string.Empty, "there is no scene 99" },
         // Without a display the run ends right after the size line, so no window opens.
-        { ["--width", "100", "--height", "50"], 1, string.Empty, "a window of 100x50 is smaller than the smallest the game lays out in, 320x200; using 320x200" },
-        { ["--width", "200"], 1, string.Empty, "using 320x720" },
+        { ["--width", "100", "--height", "50"], 1, string.Empty, "a window of 100x50 is smaller than the smallest the game lays out in, 800x600; using 800x600" },
+        { ["--width", "200"], 1, string.Empty, "using 800x720" },
     };
 
     [Theory]

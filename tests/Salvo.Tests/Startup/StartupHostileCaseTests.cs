@@ -43,7 +43,7 @@ public sealed class StartupHostileCaseTests : IDisposable
     /// <summary>A settings file, and the line its problem leaves in the run's log (names compared without case).</summary>
     public static TheoryData<string, string> SettingsFiles => new()
     {
-        { """{ "Window": { "Width": 5 } }""", "settings: 'window.width' is 5, but must be 320 to 16384; using 1280" },
+        { """{ "Window": { "Width": 5 } }""", "settings: 'window.width' is 5, but must be 800 to 16384; using 1280" },
         { """{ "Audio": { "Musik": 0.5 } }""", "settings: 'audio.musik' is not a setting" },
         { """{ "Bogus": true }""", "settings: 'bogus' is not a setting" },
         { """{ "Ads": { "Placements": [ { "Number": 1, "Bannner": true } ] } }""", "settings: 'ads.placements[0].bannner' is not a setting" },

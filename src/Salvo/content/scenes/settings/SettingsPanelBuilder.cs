@@ -4,8 +4,8 @@ namespace Salvo.Content.Scenes.Settings;
 
 /// <summary>
 /// The settings screen on its own canvas above the scene's dialogs: sound, look and display on the left, every action's
-/// key and gamepad bindings on the right with the reset, Back at the bottom. The same screen serves the main menu and
-/// the pause dialog. It fits a 4:3 window.
+/// key and gamepad bindings on the right with the reset, Back at the top left, clear of the banner that the screens
+/// below may show along the bottom. The same screen serves the main menu and the pause dialog. It fits a 4:3 window.
 /// </summary>
 internal static class SettingsPanelBuilder
 {
@@ -21,9 +21,9 @@ internal static class SettingsPanelBuilder
         var canvas = Ui.Canvas("SettingsCanvas", SortingOrder);
         var backdrop = Ui.FullPanel(canvas.transform, "SettingsPanel", Theme.Overlay);
         var panel = backdrop.gameObject.AddComponent<SettingsPanel>();
-        // Held to the top, so the menu's bottom banner stays clear of Back.
+        // Held to the top, so the menu's bottom banner covers as little of it as it can.
         var card = Ui.Panel(backdrop.transform, "Card", Theme.PanelDark, Ui.TopCenter, CardSize, new Vector2(0, 8)).transform;
-        Ui.Label(card, "Title", "SETTINGS", Theme.HeadingSize, Ui.TopCenter, new Vector2(600, 46), new Vector2(0, 8), color: Theme.Accent, bold: true);
+        Ui.Label(card, "Title", "SETTINGS", Theme.HeadingSize, Ui.TopCenter, new Vector2(500, 46), new Vector2(0, 8), color: Theme.Accent, bold: true);
         Ui.Image(card, "Rule", Theme.Accent, Ui.TopCenter, new Vector2(880, 2), new Vector2(0, 58));
 
         var left = Ui.Group(card, "SoundLookDisplay", Ui.TopLeft, new Vector2(440, 480), new Vector2(24, 68)).transform;
@@ -76,7 +76,7 @@ internal static class SettingsPanelBuilder
             panel.ResetToDefaults();
         }, Theme.ButtonDanger, CaptionSize);
 
-        Ui.Button(card, "SettingsBackButton", "BACK", Ui.BottomCenter, new Vector2(240, 52), new Vector2(0, -14), () =>
+        Ui.Button(card, "SettingsBackButton", "BACK", Ui.TopLeft, new Vector2(170, 46), new Vector2(24, 8), () =>
         {
             click?.Invoke();
             panel.Back();
