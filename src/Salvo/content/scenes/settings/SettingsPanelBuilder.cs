@@ -12,7 +12,7 @@ internal static class SettingsPanelBuilder
     private const int SortingOrder = 20;
     private const float RowHeight = 38f;
     private const int CaptionSize = Theme.SmallSize - 2;
-    private static readonly Vector2 CardSize = new(940, 644);
+    private static readonly Vector2 CardSize = new(940, 560);
     private static readonly Color Track = new(0.26f, 0.29f, 0.31f);
 
     /// <summary>Builds the panel hidden; <paramref name="click"/> is played by its buttons.</summary>
