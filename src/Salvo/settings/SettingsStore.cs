@@ -8,15 +8,6 @@ public static class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        PropertyNameCaseInsensitive = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-    };
-
     public static GameSettings Load(string path)
     {
         if (!File.Exists(path))
@@ -27,7 +18,7 @@ public static class SettingsStore
         {
             var text = File.ReadAllText(path);
             SettingsKeys.ReportUnknown(text);
-            return SettingsCheck.Repair(JsonSerializer.Deserialize<GameSettings>(text, s_options) ?? new GameSettings());
+            return SettingsCheck.Repair(JsonSerializer.Deserialize(text, SettingsJson.Default.GameSettings) ?? new GameSettings());
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -46,7 +37,7 @@ public static class SettingsStore
             // Written whole beside the file, on the disk, then moved over it: a crash leaves the old file or the new one.
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, settings, s_options);
+                JsonSerializer.Serialize(stream, settings, SettingsJson.Default.GameSettings);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
