@@ -27,6 +27,8 @@ public static class SettingsStore
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         // Values worked out from others (the bound keys' codes) are not settings of their own.
         IgnoreReadOnlyProperties = true,
+        // The readers made at compile time, so a returning player's start-up does not reflect over the settings types.
+        TypeInfoResolver = SettingsJson.Default,
     };
 
     private static readonly JsonDocumentOptions s_documentOptions = new()
