@@ -627,6 +627,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         _shapes.Remove(shape.ShapeId);
+        _contactTracker.Forget(shape.ShapeId);
         if (shape.OutsideTree)
         {
             shape.OutsideTree = false;

@@ -127,4 +127,35 @@ public sealed class MovedColliderTests
         Assert.True(Engine.Physics.Raycast(new Vector3(-10f, 10f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(again, hit.collider);
     }
+
+    [Fact]
+    public void A_collider_back_in_the_world_unchanged_keeps_its_shape_and_begins_its_contacts_afresh()
+    {
+        using var host = new HeadlessHost();
+        var ground = Ground();
+        var ball = Sphere("Ball", new Vector3(0f, 1.5f, 0f), 0.5f);
+        Body(ball);
+        var hits = ball.gameObject.AddComponent<ContactRecorder>();
+        host.StepSeconds(1f);
+        var first = ball.Shape;
+        Assert.Single(hits.Collisions, c => c.collider == ground);
+
+        ball.gameObject.SetActive(false);
+        host.Step();
+        ball.transform.position = new Vector3(0f, 1.5f, 0f);
+        ball.gameObject.SetActive(true);
+        host.StepSeconds(1f);
+        Assert.Same(first, ball.Shape);
+        Assert.Equal(2, hits.Collisions.Count(c => c.collider == ground));
+
+        ball.radius = 0.25f;
+        Assert.NotSame(first, ball.Shape);
+        ball.gameObject.SetActive(false);
+        ball.radius = 0.5f;
+        ball.gameObject.SetActive(true);
+        host.Step();
+        Assert.NotSame(first, ball.Shape);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(ball, hit.collider);
+    }
 }
