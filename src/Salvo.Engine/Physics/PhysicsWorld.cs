@@ -31,6 +31,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly ContactTracker _contactTracker = new();
     private readonly Stack<JRigidBody> _spareBodies = new();
     private readonly Stack<JRigidBody> _spareKinematic = new();
+    private readonly Stack<BodyLink> _spareLinks = new();
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<BodyLink> _movers = [];
     private readonly List<ColliderShape> _outside = [];
@@ -484,6 +485,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         _contactTracker.Clear();
         _spareBodies.Clear();
         _spareKinematic.Clear();
+        _spareLinks.Clear();
         _movers.Clear();
         _outside.Clear();
         _world?.Dispose();
@@ -504,12 +506,19 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private BodyLink CreateLink(Transform root, Rigidbody? rigidbody)
     {
         var body = TakeBody(forCollider: rigidbody is null);
-        var link = new BodyLink(this, body, root, rigidbody)
+        BodyLink link;
+        if (_spareLinks.Count > 0)
         {
-            SyncedVersion = root.Version,
-            BuiltScale = root.lossyScale,
-            Index = _links.Count,
-        };
+            link = _spareLinks.Pop();
+            link.Reuse(body, root, rigidbody);
+        }
+        else
+        {
+            link = new BodyLink(this, body, root, rigidbody);
+        }
+        link.SyncedVersion = root.Version;
+        link.BuiltScale = root.lossyScale;
+        link.Index = _links.Count;
         if (rigidbody is null && body.MotionType != MotionType.Kinematic)
         {
             body.MotionType = MotionType.Static;
@@ -544,6 +553,11 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         if (_world is not null && !_world.IsDisposed)
         {
             RetireBody(link.Body);
+        }
+        // Links come and go with the objects that are activated and deactivated; kept, they make no garbage.
+        if (link.Colliders.Count == 0)
+        {
+            _spareLinks.Push(link);
         }
     }
 
