@@ -321,7 +321,25 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             return;
         }
         var rigidbody = FindLiveRigidbody(collider.transform);
-        Attach(collider, rigidbody?.Link ?? CreateLink(collider.transform, null));
+        Attach(collider, rigidbody?.Link ?? SharedStaticLink(collider) ?? CreateLink(collider.transform, null));
+    }
+
+    /// <summary>
+    /// The body of another collider without a rigid body on the same object: the colliders of one object share one
+    /// body, so an object that moves (an enemy with a collider on its hull, one on its wings and one on its tail)
+    /// moves one body, not one for each.
+    /// </summary>
+    private static BodyLink? SharedStaticLink(Collider collider)
+    {
+        var components = collider.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Link: { Rigidbody: null, Index: >= 0 } link } other && other != collider && link.Root == collider.transform)
+            {
+                return link;
+            }
+        }
+        return null;
     }
 
     public void RemoveCollider(Collider collider)
@@ -329,7 +347,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         if (collider.Link is { } link)
         {
             Detach(collider);
-            if (link.Rigidbody is null)
+            if (link.Rigidbody is null && link.Colliders.Count == 0)
             {
                 RemoveLink(link);
             }
