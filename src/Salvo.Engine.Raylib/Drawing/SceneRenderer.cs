@@ -51,7 +51,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
     private readonly TintedRun _run = new();
-    private readonly IComparer<(float Distance, Renderer Renderer)> _farFirst = Comparer<(float Distance, Renderer Renderer)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    private ViewVolume _volume;
+    // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
+    private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private Rl.Material _plainMaterial;
     private int _frame;
 
@@ -64,10 +66,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (single meshes plus instanced groups).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes left out of the last frame because no camera that drew them could see them.</summary>
+    public int Culled { get; private set; }
+
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _frame++;
         DrawCalls = 0;
+        Culled = 0;
         _cameras.Clear();
         _cameras.AddRange(world.Cameras);
         Camera.SortForDrawing(_cameras);
@@ -134,6 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(Coordinates.SceneCullFace);
 
+        _volume.Set(camera.worldToCameraMatrix, camera.fieldOfView, (float)w / h, camera.nearClipPlane, camera.farClipPlane);
         var eye = camera.transform.position;
         _eye = eye;
         _lighting.Gather(world, eye);
@@ -197,6 +204,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var placement = renderer.transform.localToWorldMatrix;
+            var box = GlowRegions.WorldBox(mesh.bounds, placement);
+            if (!_volume.MaySee(box.Min, box.Max))
+            {
+                Culled++;
+                continue;
+            }
             var material = renderer.sharedMaterial ?? _fallbackMaterial;
             if (material.transparent || material.color.a < 0.999f)
             {
@@ -213,7 +227,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 _active.Add(batch);
             }
-            var placement = renderer.transform.localToWorldMatrix;
             batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: true));
         }
         foreach (var batch in _active)
@@ -394,7 +407,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        _blended.Sort(_farFirst);
+        _blended.Sort(s_farFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _blended.Count; i++)

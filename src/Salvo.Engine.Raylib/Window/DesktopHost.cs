@@ -51,8 +51,8 @@ public sealed class DesktopHost : IDisposable
     internal Action<int>? FrameEnded { get; set; }
 
     /// <summary>
-    /// Called each frame after the mouse and keyboard are read and before the input is latched: what it writes into
-    /// the input wins over the devices. Tools play the real window through it.
+    /// Called each frame instead of reading the mouse, keyboard and gamepad, before the input is latched. Tools play
+    /// the real window through it.
     /// </summary>
     internal Action<InputState>? InputFeed { get; set; }
 
