@@ -2,7 +2,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 
 namespace Salvo.Settings;
 
@@ -28,9 +27,8 @@ public static class SettingsStore
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
         // Values worked out from others (the bound keys' codes) are not settings of their own.
         IgnoreReadOnlyProperties = true,
-        // The settings types' readers and writers are made at compile time (no reflection over them at start-up);
-        // anything else the file holds falls back to reflection.
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(SettingsJson.Default, new DefaultJsonTypeInfoResolver()),
+        // The readers made at compile time, so a returning player's start-up does not reflect over the settings types.
+        TypeInfoResolver = SettingsJson.Default,
     };
 
     private static readonly JsonDocumentOptions s_documentOptions = new()
