@@ -35,7 +35,7 @@ internal sealed class WindowAllocationSuite : IBenchSuite
         try
         {
             var window = new WindowOptions { Title = "Salvo allocation bench", Width = 1280, Height = 720, Vsync = false, FrameCap = 0, Audio = false };
-            using var host = GameHost.CreateDesktop(window, data, new GameSettings());
+            using var host = Salvo.Program.CreateDesktop(window, data, new GameSettings());
             BusyLevel.Enter(plan);
             var probe = new Probe();
             host.FrameEnded = probe.OnFrame;

@@ -188,8 +188,8 @@ public static class MorvidaAds
         var id = PlayerPrefs.GetString("getUniqueIDs", string.Empty);
         if (string.IsNullOrEmpty(id))
         {
-            var millis = DateTime.Now.Ticks / TimeSpan.TicksPerMillisecond;
-            id = millis.ToString(CultureInfo.InvariantCulture) + DateTime.UtcNow.ToString("HH:mm dd MMMM,yyyy", CultureInfo.InvariantCulture);
+            var millis = RealTime.Now.Ticks / TimeSpan.TicksPerMillisecond;
+            id = millis.ToString(CultureInfo.InvariantCulture) + RealTime.UtcNow.ToString("HH:mm dd MMMM,yyyy", CultureInfo.InvariantCulture);
             PlayerPrefs.SetString("getUniqueIDs", id);
         }
         return id;
