@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Salvo.Engine.RaylibBackend;
-using Salvo.Hosting;
 using Salvo.Settings;
 
 namespace Salvo.Shots;

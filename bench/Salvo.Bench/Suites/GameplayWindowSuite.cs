@@ -3,7 +3,6 @@ using System.Globalization;
 using Salvo.Bench.Gameplay;
 using Salvo.Engine;
 using Salvo.Engine.RaylibBackend;
-using Salvo.Hosting;
 using Salvo.Settings;
 
 namespace Salvo.Bench.Suites;

@@ -5,7 +5,6 @@ using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Engine;
 using Salvo.Engine.RaylibBackend;
-using Salvo.Hosting;
 using Salvo.Menus;
 using Salvo.Settings;
 

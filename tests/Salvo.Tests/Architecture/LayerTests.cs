@@ -29,9 +29,6 @@ public sealed class LayerTests
     /// <summary>Types whose folder is above their layer: each counts in the layer it belongs to until it moves there.</summary>
     private static readonly Dictionary<string, string> s_layerAheadOfFolder = new(StringComparer.Ordinal)
     {
-        ["Salvo.Hosting.ResetOnHostStartAttribute"] = "base",
-        ["Salvo.Hosting.GameStatics"] = "base",
-        ["Salvo.Hosting.HostContext"] = "base",
         ["Salvo.Content.AdTestStatus"] = "content",
         ["Salvo.Content.CrossPromoIcons"] = "content",
     };

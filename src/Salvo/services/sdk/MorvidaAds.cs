@@ -348,7 +348,7 @@ public static class MorvidaAds
         return count;
     }
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         Vantrel_SDK_Version = "Version 1.10 Updated on 30/11/2019";
