@@ -16,7 +16,7 @@ public sealed class LayerTests
     private static readonly (string Layer, string[] Folders)[] s_layers =
     [
         ("base", ["base"]),
-        ("interface", ["interface", "content/ui"]),
+        ("interface", ["interface"]),
         ("settings", ["settings"]),
         ("platform", ["platform"]),
         // The game's components: their singletons call each other, so they are one layer.
@@ -25,13 +25,6 @@ public sealed class LayerTests
         ("hosting", ["hosting"]),
         ("entry", [""]),
     ];
-
-    /// <summary>Types whose folder is above their layer: each counts in the layer it belongs to until it moves there.</summary>
-    private static readonly Dictionary<string, string> s_layerAheadOfFolder = new(StringComparer.Ordinal)
-    {
-        ["Salvo.Content.AdTestStatus"] = "content",
-        ["Salvo.Content.CrossPromoIcons"] = "content",
-    };
 
     private static readonly Lazy<GameLayers> s_game = new(() => new GameLayers());
 
@@ -126,10 +119,6 @@ public sealed class LayerTests
         /// <summary>The type's layer, counted from the bottom; compiler-made types sit below everything.</summary>
         public int Rank(Type type)
         {
-            if (s_layerAheadOfFolder.TryGetValue(type.FullName ?? "", out var layer))
-            {
-                return Array.FindIndex(s_layers, l => l.Layer == layer);
-            }
             if (Folder(type) is not { } folder)
             {
                 return -1;
