@@ -558,7 +558,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
-    internal static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture("_AlbedoMap");
+    internal static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture(Material.AlbedoMap);
 
     /// <summary>Sprite and interface programs draw flat; everything else takes the light.</summary>
     internal static bool IsLit(Material material)

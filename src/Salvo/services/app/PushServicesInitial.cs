@@ -112,6 +112,6 @@ public class PushServicesInitial : Behaviour
 
     private static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + "...";
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_lastLinkOpened = null;
 }
