@@ -237,6 +237,6 @@ public class GameDialogs_KV : Behaviour
         }
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }
