@@ -51,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
     private readonly TintedRun _run = new();
+    private readonly ParticleQuads _particleQuads = new();
     private readonly IComparer<(float Distance, Renderer Renderer)> _farFirst = Comparer<(float Distance, Renderer Renderer)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
     private Rl.Material _plainMaterial;
     private int _frame;
@@ -130,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // As raylib's own 3D mode: the projection is pushed, the view replaces the identity model-view of 2D drawing.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Coordinates.ToRaylib(camera.worldToCameraMatrix));
+        Rlgl.SetMatrixModelView(Coordinates.ToRaylib(camera.drawnWorldToCameraMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(Coordinates.SceneCullFace);
 
@@ -141,7 +142,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _scene++;
         _screenHeight = screenHeight;
         var yScale = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
-        _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.worldToCameraMatrix,
+        _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.drawnWorldToCameraMatrix,
             yScale / MathF.Max((float)w / h, 1e-4f), yScale, MathF.Max(camera.nearClipPlane, 1e-3f), new ScreenRect(x, y, w, h));
         CollectAndDrawSolid(world, camera, eye);
         DrawBlended(camera);
@@ -186,6 +187,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var renderer = renderers[i];
             if (!renderer.isActiveAndEnabled || !camera.DrawsLayer(renderer.gameObject.layer))
             {
+                continue;
+            }
+            if (renderer is ParticleSystem particles)
+            {
+                if (particles.particleCount > 0)
+                {
+                    _blended.Add((Vector3.DistanceSquared(particles.center, eye), renderer));
+                }
                 continue;
             }
             if (renderer is SpriteRenderer { sprite: not null })
@@ -405,6 +414,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawSprite(sprite, camera);
                 continue;
             }
+            if (renderer is ParticleSystem particles)
+            {
+                DrawParticles(particles, camera, _blended[i].Distance);
+                continue;
+            }
             if (renderer is not MeshRenderer { mesh: { } mesh })
             {
                 continue;
@@ -481,6 +495,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexAttribute(location);
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(colors);
+    }
+
+    /// <summary>A particle system's quads in one draw, in its place among the see-through surfaces.</summary>
+    private void DrawParticles(ParticleSystem system, Camera camera, float distanceSquared)
+    {
+        var fog = system.blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
+        if (Program(GlowShading.None, fog, instanced: true) is { } shader)
+        {
+            DrawCalls += _particleQuads.Draw(system, camera.transform.rotation, shader, _gpu, system.sharedMaterial ?? _fallbackMaterial);
+        }
     }
 
     private void DrawSprite(SpriteRenderer renderer, Camera camera)
