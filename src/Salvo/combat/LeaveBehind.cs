@@ -14,6 +14,9 @@ public class LeaveBehind : Behaviour
     /// <summary>The blast's own particles that fall to the ground and bounce on it.</summary>
     public ParticleSystem[] grounded = [];
 
+    /// <summary>How far below the blast the ground is looked for (a crash goes off higher than a hit on the ground).</summary>
+    public float reach = GroundReach;
+
     /// <summary>The clone left by this blast's latest start.</summary>
     public GameObject? left;
 
@@ -26,7 +29,7 @@ public class LeaveBehind : Behaviour
         }
         var at = transform.position;
         // Without ground in reach (a jet hit high up) what falls lands on the battlefield's level.
-        var onGround = Ground(at, out var y);
+        var onGround = Ground(at, reach, out var y);
         foreach (var system in grounded)
         {
             if (system)
@@ -52,12 +55,12 @@ public class LeaveBehind : Behaviour
         }
     }
 
-    /// <summary>The height of the ground within <see cref="GroundReach"/> below <paramref name="at"/>.</summary>
-    public static bool Ground(Vector3 at, out float height)
+    /// <summary>The height of the ground within <paramref name="within"/> below <paramref name="at"/>.</summary>
+    public static bool Ground(Vector3 at, float within, out float height)
     {
         height = 0f;
         var from = at + new Vector3(0f, 0.5f, 0f);
-        var reach = GroundReach + 0.5f;
+        var reach = within + 0.5f;
         // Looks past what lies on the ground (a wreck, a pad) to the ground itself.
         for (var tries = 0; tries < 4 && reach > 0f; tries++)
         {

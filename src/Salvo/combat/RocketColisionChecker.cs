@@ -101,6 +101,7 @@ public class RocketColisionChecker : Behaviour
 
     private static void Report()
     {
+        HitMarker.Kill();
         if (ObjectiveHandler.instance is { } objectives)
         {
             objectives.EnemyKilled();

@@ -54,6 +54,7 @@ public static class ExplosionPrefab
         var leave = root.AddComponent<LeaveBehind>();
         leave.template = leavesWreck ? EffectTemplates.Get("Wreck", world, Wreck) : EffectTemplates.Get("Aftermath", world, Aftermath);
         leave.grounded = [sparks, debris];
+        leave.reach = leavesWreck ? 40f : LeaveBehind.GroundReach;
         return root;
     }
 

@@ -26,7 +26,7 @@ internal static class SettingsPanelBuilder
         Ui.Label(card, "Title", "SETTINGS", Theme.HeadingSize, Ui.TopCenter, new Vector2(500, 50), new Vector2(0, 12), color: Theme.Accent, bold: true);
         Ui.Image(card, "Rule", Theme.Accent, Ui.TopCenter, new Vector2(880, 2), new Vector2(0, 66));
 
-        var left = Ui.Group(card, "SoundLookDisplay", Ui.TopLeft, new Vector2(440, 560), new Vector2(24, 80)).transform;
+        var left = Ui.Group(card, "SoundLookDisplay", Ui.TopLeft, new Vector2(440, 570), new Vector2(24, 80)).transform;
         Heading(left, "SoundHeading", "SOUND", 0);
         panel.master = SliderRow(left, "Master", "MASTER", 30, panel.SetMaster, out var masterValue);
         panel.effects = SliderRow(left, "Effects", "EFFECTS", 30 + RowHeight, panel.SetEffects, out var effectsValue);
@@ -53,8 +53,15 @@ internal static class SettingsPanelBuilder
             panel.NextFrameCap();
         }, Theme.ButtonNeutral, CaptionSize);
         panel.frameCap = cap.GetComponentInChildren<Text>();
+        var qualityRow = Row(left, "QualityRow", "EFFECTS QUALITY", 400 + (3 * RowHeight));
+        var quality = Ui.Button(qualityRow, "QualityButton", "HIGH", Ui.MiddleRight, new Vector2(110, 38), new Vector2(-10, 0), () =>
+        {
+            click?.Invoke();
+            panel.NextQuality();
+        }, Theme.ButtonNeutral, CaptionSize);
+        panel.quality = quality.GetComponentInChildren<Text>();
 
-        var right = Ui.Group(card, "Bindings", Ui.TopRight, new Vector2(436, 560), new Vector2(-20, 80)).transform;
+        var right = Ui.Group(card, "Bindings", Ui.TopRight, new Vector2(436, 530), new Vector2(-20, 80)).transform;
         Heading(right, "ControlsHeading", "CONTROLS", 0);
         Ui.Label(right, "KeyColumn", "KEY / MOUSE", Theme.SmallSize - 6, Ui.TopLeft, new Vector2(140, 24), new Vector2(150, 30), TextAnchor.MiddleCenter, Theme.TextMuted, bold: true);
         Ui.Label(right, "PadColumn", "GAMEPAD", Theme.SmallSize - 6, Ui.TopLeft, new Vector2(136, 24), new Vector2(294, 30), TextAnchor.MiddleCenter, Theme.TextMuted, bold: true);
@@ -75,6 +82,8 @@ internal static class SettingsPanelBuilder
             click?.Invoke();
             panel.ResetToDefaults();
         }, Theme.ButtonDanger, CaptionSize);
+        // Beside the reset, clear of a banner along the bottom of the window.
+        panel.cameraShake = ToggleRow(right, "CameraShake", "CAMERA SHAKE", 482, panel.SetCameraShake);
 
         Ui.Button(card, "SettingsBackButton", "BACK", Ui.TopLeft, new Vector2(170, 48), new Vector2(24, 12), () =>
         {
