@@ -44,8 +44,14 @@ internal sealed class LastSecondsSession : ShotSession
 
         var secondsAtLastShot = float.NaN;
         var started = DateTime.UtcNow;
+        var reported = started;
         while (!OnScreen.Shows("SuccessPanel"))
         {
+            if ((DateTime.UtcNow - reported).TotalSeconds > 10)
+            {
+                reported = DateTime.UtcNow;
+                Console.WriteLine($"shots: {ClockText()}, {Aimer.LiveEnemies().Length} enemies out, last one left: {LastEnemyLeft()}, fire button {(OnScreen.Clickable("FireButton") ? "ready" : "locked")}");
+            }
             if (OnScreen.Shows("FailedPanel"))
             {
                 throw new InvalidOperationException("the level was lost: " + ClockText());

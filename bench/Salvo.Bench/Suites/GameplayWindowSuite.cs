@@ -15,7 +15,8 @@ namespace Salvo.Bench.Suites;
 /// </summary>
 internal sealed class GameplayWindowSuite : IBenchSuite
 {
-    private const double Limit = 1.25;
+    // The game should draw its frame no slower than the straightforward bare program draws the same scene.
+    private const double Limit = 1.0;
     private const int WarmFrames = 180;
     private const int MeasuredPairs = 600;
 

@@ -19,7 +19,8 @@ namespace Salvo.Bench.Suites;
 /// </summary>
 internal sealed class SceneSwitchSuite : IBenchSuite
 {
-    private const double Limit = 5.0;
+    // The longest switching frame should cost no more than two frames of play.
+    private const double Limit = 2.0;
 
     /// <summary>Frames timed after the switch for the gameplay median (after the first second, which counts as the switch).</summary>
     private const int PlayFrames = 600;

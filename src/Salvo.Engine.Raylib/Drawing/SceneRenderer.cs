@@ -52,7 +52,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
     private readonly TintedRun _run = new();
     private readonly ParticleQuads _particleQuads = new();
-    private readonly IComparer<(float Distance, Renderer Renderer)> _farFirst = Comparer<(float Distance, Renderer Renderer)>.Create(static (a, b) => b.Distance.CompareTo(a.Distance));
+    private ViewVolume _volume;
+    // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
+    private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private Rl.Material _plainMaterial;
     private int _frame;
 
@@ -65,10 +67,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (single meshes plus instanced groups).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Meshes left out of the last frame because no camera that drew them could see them.</summary>
+    public int Culled { get; private set; }
+
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _frame++;
         DrawCalls = 0;
+        Culled = 0;
         _cameras.Clear();
         _cameras.AddRange(world.Cameras);
         Camera.SortForDrawing(_cameras);
@@ -135,6 +141,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(Coordinates.SceneCullFace);
 
+        _volume.Set(camera.drawnWorldToCameraMatrix, camera.fieldOfView, (float)w / h, camera.nearClipPlane, camera.farClipPlane);
         var eye = camera.transform.position;
         _eye = eye;
         _lighting.Gather(world, eye);
@@ -191,9 +198,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (renderer is ParticleSystem particles)
             {
-                if (particles.particleCount > 0)
+                if (particles.GetWorldBox(out var low, out var high))
                 {
-                    _blended.Add((Vector3.DistanceSquared(particles.center, eye), renderer));
+                    if (_volume.MaySee(low, high))
+                    {
+                        _blended.Add((Vector3.DistanceSquared(particles.center, eye), renderer));
+                    }
+                    else
+                    {
+                        Culled++;
+                    }
                 }
                 continue;
             }
@@ -204,6 +218,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (renderer is not MeshRenderer { mesh: { vertexCount: > 0 } mesh })
             {
+                continue;
+            }
+            var placement = renderer.transform.localToWorldMatrix;
+            var box = GlowRegions.WorldBox(mesh.bounds, placement);
+            if (!_volume.MaySee(box.Min, box.Max))
+            {
+                Culled++;
                 continue;
             }
             var material = renderer.sharedMaterial ?? _fallbackMaterial;
@@ -222,7 +243,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 _active.Add(batch);
             }
-            var placement = renderer.transform.localToWorldMatrix;
             batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: true));
         }
         foreach (var batch in _active)
@@ -403,7 +423,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        _blended.Sort(_farFirst);
+        _blended.Sort(s_farFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _blended.Count; i++)

@@ -44,6 +44,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     private readonly int[] _codepoints;
 
     private readonly float _contentScale;
+    private readonly bool _shipped;
 
     /// <param name="shippedRegular">The game's own regular face, tried before the system's.</param>
     /// <param name="shippedBold">The game's own bold face.</param>
@@ -52,6 +53,7 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
     {
         _contentScale = float.IsFinite(contentScale) && contentScale >= 1f ? contentScale : 1f;
         (_regularPath, _boldPath) = Files(shippedRegular, shippedBold);
+        _shipped = _regularPath is not null && _regularPath == shippedRegular;
         if (_regularPath is not null && shippedRegular is not null && _regularPath != shippedRegular)
         {
             Debug.LogWarning($"Interface: the shipped font '{Path.GetFileName(shippedRegular)}' is missing; using the system's '{Path.GetFileName(_regularPath)}'");
@@ -68,6 +70,11 @@ internal sealed unsafe class FontSet : IGlyphMetrics, IDisposable
 
     /// <summary>The regular face in use, or null for the built-in font.</summary>
     public string? RegularPath => _regularPath;
+
+    /// <summary>Where the face in use came from, for the log.</summary>
+    public string Source => _regularPath is null ? "the built-in font"
+        : _shipped ? $"'{Path.GetFileName(_regularPath)}' from the asset folder"
+        : $"'{Path.GetFileName(_regularPath)}' from the system";
 
     /// <summary>The regular and bold files the fonts come from: the shipped ones where present, else the system's.</summary>
     internal static (string? Regular, string? Bold) Files(string? shippedRegular, string? shippedBold)

@@ -51,8 +51,8 @@ public sealed class DesktopHost : IDisposable
     internal Action<int>? FrameEnded { get; set; }
 
     /// <summary>
-    /// Called each frame after the mouse and keyboard are read and before the input is latched: what it writes into
-    /// the input wins over the devices. Tools play the real window through it.
+    /// Called each frame instead of reading the mouse, keyboard and gamepad, before the input is latched. Tools play
+    /// the real window through it.
     /// </summary>
     internal Action<InputState>? InputFeed { get; set; }
 
@@ -86,6 +86,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon(AssetPath(_window.Icon));
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         if (!_window.Vsync && _window.FrameCap > 0)
         {
@@ -97,8 +98,8 @@ public sealed class DesktopHost : IDisposable
         }
         var exitCode = 0;
         var scale = Raylib.GetWindowScaleDPI();
-        var fonts = new FontSet(FontPath(_window.InterfaceFont), FontPath(_window.InterfaceBoldFont), scale.X);
-        Debug.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at content scale {scale.X:0.##}, interface font '{Path.GetFileName(fonts.RegularPath ?? "built-in")}'");
+        var fonts = new FontSet(AssetPath(_window.InterfaceFont), AssetPath(_window.InterfaceBoldFont), scale.X);
+        Debug.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at content scale {scale.X:0.##}, interface font {fonts.Source}");
         // The window opened with these; later changes through Screen apply at the next frame.
         _world.Screen.Vsync = _window.Vsync;
         _world.Screen.FrameCap = _window.FrameCap;
@@ -176,7 +177,31 @@ public sealed class DesktopHost : IDisposable
         return false;
     }
 
-    private string FontPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(_world.App.AssetFolder, path);
+    /// <summary>The title bar's and task bar's picture; the Windows program carries its own as well, for the file.</summary>
+    private static void SetIcon(string path)
+    {
+        if (OperatingSystem.IsMacOS())
+        {
+            // macOS windows have no icon of their own; the Dock shows the application's.
+            return;
+        }
+        if (!File.Exists(path))
+        {
+            Debug.LogWarning($"Window: no icon at '{Path.GetFileName(path)}'; the system's is shown");
+            return;
+        }
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Debug.LogWarning($"Window: the icon '{Path.GetFileName(path)}' could not be read");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    private string AssetPath(string path) => Path.IsPathRooted(path) ? path : Path.Combine(_world.App.AssetFolder, path);
 
     private void RememberSize()
     {

@@ -36,7 +36,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Saves the next frame drawn, just before it is shown.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
-    /// <summary>Runs after the devices are read each frame, so a scripted player can press keys and move the pointer.</summary>
+    /// <summary>Runs instead of reading the devices each frame, so a scripted player presses keys and moves the pointer.</summary>
     public Action<InputState>? InputFeed { get; set; }
 
     public void ReadInput(InputState input, ScreenState screen)
@@ -54,8 +54,16 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
         _reportedFullscreen = screen.FullScreen;
-        _input.Read(input);
-        InputFeed?.Invoke(input);
+        // A scripted player owns the input outright: mixing in the idle devices would make every scripted move
+        // look like a jump from wherever the real mouse rests.
+        if (InputFeed is { } feed)
+        {
+            feed(input);
+        }
+        else
+        {
+            _input.Read(input);
+        }
     }
 
     /// <summary>Vsync on paces to the display and lifts the cap; off caps at the frame rate asked (0: none).</summary>

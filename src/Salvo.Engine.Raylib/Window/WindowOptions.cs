@@ -37,6 +37,9 @@ public sealed class WindowOptions
     /// <summary>The interface's bold face, likewise.</summary>
     public string InterfaceBoldFont { get; init; } = Path.Combine("fonts", "DejaVuSans-Bold.ttf");
 
+    /// <summary>The window's icon (a PNG), relative to the asset folder or a full path; a missing one leaves the system's.</summary>
+    public string Icon { get; init; } = Path.Combine("icon", "salvo.png");
+
     /// <summary>Open the audio device; off runs silent.</summary>
     public bool Audio { get; init; } = true;
 }

@@ -21,25 +21,63 @@ public sealed class ConsoleSink : ILogSink
         }
         lock (_gate)
         {
-            if (!_repeats.Take(level, message, out var ended, out var endedLevel))
+            if (!_repeats.Take(level, message, out var ended))
             {
                 return;
             }
-            if (ended is not null)
+            if (ended.HasSummary)
             {
-                Console.Error.WriteLine($"[{Prefix(endedLevel)}] {ended}");
+                WriteLine(Prefix(ended.Level), ended.Message!, ended.Repeats);
             }
-            Console.Error.WriteLine($"[{Prefix(level)}] {message}");
+            WriteLine(Prefix(level), message);
         }
+    }
+
+    /// <summary>
+    /// One write of "[prefix] message" (with <paramref name="repeats"/>, the summary of a run of it), put together on
+    /// the stack: a line logged every frame makes no garbage.
+    /// </summary>
+    private static void WriteLine(string prefix, string message, int repeats = 0)
+    {
+        Span<char> count = stackalloc char[12];
+        var countLength = 0;
+        if (repeats > 0)
+        {
+            repeats.TryFormat(count, out countLength, provider: System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var suffix = repeats > 0 ? RepeatedLines.Run.Before.Length + countLength + RepeatedLines.Run.After.Length : 0;
+        var length = prefix.Length + 3 + message.Length + suffix;
+        if (length > 512)
+        {
+            Console.Error.WriteLine($"[{prefix}] {(repeats > 0 ? new RepeatedLines.Run(LogLevel.Information, message, repeats).Summary() : message)}");
+            return;
+        }
+        Span<char> line = stackalloc char[length];
+        line[0] = '[';
+        prefix.CopyTo(line[1..]);
+        line[prefix.Length + 1] = ']';
+        line[prefix.Length + 2] = ' ';
+        var at = prefix.Length + 3;
+        message.CopyTo(line[at..]);
+        at += message.Length;
+        if (repeats > 0)
+        {
+            RepeatedLines.Run.Before.CopyTo(line[at..]);
+            at += RepeatedLines.Run.Before.Length;
+            count[..countLength].CopyTo(line[at..]);
+            at += countLength;
+            RepeatedLines.Run.After.CopyTo(line[at..]);
+        }
+        Console.Error.WriteLine(line);
     }
 
     public void Flush()
     {
         lock (_gate)
         {
-            if (_repeats.End(out var level) is { } ended)
+            if (_repeats.End() is { HasSummary: true } ended)
             {
-                Console.Error.WriteLine($"[{Prefix(level)}] {ended}");
+                WriteLine(Prefix(ended.Level), ended.Message!, ended.Repeats);
             }
         }
     }

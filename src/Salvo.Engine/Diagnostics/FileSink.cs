@@ -22,6 +22,8 @@ public sealed class FileSink : ILogSink, IDisposable
     /// <summary>Most bytes one run's file takes by default (10 MB).</summary>
     public const long DefaultMaxBytes = 10L * 1024 * 1024;
 
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Lock _gate = new();
@@ -86,14 +88,14 @@ public sealed class FileSink : ILogSink, IDisposable
                 return;
             }
             var now = _time.GetUtcNow();
-            if (!_repeats.Take(level, message, out var ended, out var endedLevel))
+            if (!_repeats.Take(level, message, out var ended))
             {
                 _lastRepeat = now;
                 return;
             }
-            if (ended is not null)
+            if (ended.HasSummary)
             {
-                Append(_lastRepeat, endedLevel, ended);
+                Append(_lastRepeat, ended.Level, ended.Message!, ended.Repeats);
             }
             Append(now, level, message);
         }
@@ -104,9 +106,9 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            if (_repeats.End(out var level) is { } ended)
+            if (_repeats.End() is { HasSummary: true } ended)
             {
-                Append(_lastRepeat, level, ended);
+                Append(_lastRepeat, ended.Level, ended.Message!, ended.Repeats);
             }
         }
     }
@@ -116,15 +118,16 @@ public sealed class FileSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            if (_repeats.End(out var level) is { } ended)
+            if (_repeats.End() is { HasSummary: true } ended)
             {
-                Append(_lastRepeat, level, ended);
+                Append(_lastRepeat, ended.Level, ended.Message!, ended.Repeats);
             }
             Close();
         }
     }
 
-    private void Append(DateTimeOffset time, LogLevel level, string message)
+    /// <summary>Writes one line; with <paramref name="repeats"/> the summary of a run of it.</summary>
+    private void Append(DateTimeOffset time, LogLevel level, string message, int repeats = 0)
     {
         if (_writer is null)
         {
@@ -132,8 +135,29 @@ public sealed class FileSink : ILogSink, IDisposable
         }
         try
         {
-            var line = Format(time, level, message) + "\n";
-            var bytes = s_utf8.GetByteCount(line);
+            // The common one-line case is written in pieces, so a line logged every frame makes no garbage.
+            var oneLine = !message.Contains('\n', StringComparison.Ordinal);
+            var line = oneLine ? null : Format(time, level, repeats > 0 ? new RepeatedLines.Run(level, message, repeats).Summary() : message) + "\n";
+            Span<char> stamp = stackalloc char[32];
+            Span<char> count = stackalloc char[12];
+            var stampLength = 0;
+            var countLength = 0;
+            var prefix = ConsoleSink.Prefix(level);
+            int bytes;
+            if (oneLine)
+            {
+                time.UtcDateTime.TryFormat(stamp, out stampLength, StampFormat, CultureInfo.InvariantCulture);
+                bytes = stampLength + prefix.Length + 4 + s_utf8.GetByteCount(message) + 1;
+                if (repeats > 0)
+                {
+                    repeats.TryFormat(count, out countLength, provider: CultureInfo.InvariantCulture);
+                    bytes += RepeatedLines.Run.Before.Length + countLength + RepeatedLines.Run.After.Length;
+                }
+            }
+            else
+            {
+                bytes = s_utf8.GetByteCount(line!);
+            }
             if (_written + bytes > MaxBytes)
             {
                 Full = true;
@@ -146,7 +170,25 @@ public sealed class FileSink : ILogSink, IDisposable
                 Close();
                 return;
             }
-            _writer.Write(line);
+            if (oneLine)
+            {
+                _writer.Write(stamp[..stampLength]);
+                _writer.Write(" [");
+                _writer.Write(prefix);
+                _writer.Write("] ");
+                _writer.Write(message);
+                if (repeats > 0)
+                {
+                    _writer.Write(RepeatedLines.Run.Before);
+                    _writer.Write(count[..countLength]);
+                    _writer.Write(RepeatedLines.Run.After);
+                }
+                _writer.Write('\n');
+            }
+            else
+            {
+                _writer.Write(line);
+            }
             _writer.Flush();
             _written += bytes;
         }
@@ -165,7 +207,7 @@ public sealed class FileSink : ILogSink, IDisposable
         var text = message.Contains('\n', StringComparison.Ordinal)
             ? message.Replace("\r\n", "\n", StringComparison.Ordinal).TrimEnd('\n').Replace("\n", "\n    ", StringComparison.Ordinal)
             : message;
-        return string.Create(CultureInfo.InvariantCulture, $"{utc.UtcDateTime:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{ConsoleSink.Prefix(level)}] {text}");
+        return string.Create(CultureInfo.InvariantCulture, $"{utc.UtcDateTime.ToString(StampFormat, CultureInfo.InvariantCulture)} [{ConsoleSink.Prefix(level)}] {text}");
     }
 
     private void Close()

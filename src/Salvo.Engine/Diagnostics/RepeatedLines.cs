@@ -13,32 +13,44 @@ internal sealed class RepeatedLines
 
     /// <summary>
     /// Takes the next line: false when it repeats the one before (nothing to write); true when it is to be written,
-    /// after <paramref name="ended"/> when that is not null (the summary of the run the new line ends).
+    /// after the summary of the run it ends when <paramref name="ended"/> says so.
     /// </summary>
-    public bool Take(LogLevel level, string message, out string? ended, out LogLevel endedLevel)
+    public bool Take(LogLevel level, string message, out Run ended)
     {
         if (_message is not null && level == _level && string.Equals(message, _message, StringComparison.Ordinal))
         {
             _repeats++;
-            ended = null;
-            endedLevel = level;
+            ended = default;
             return false;
         }
-        ended = End(out endedLevel);
+        ended = End();
         _level = level;
         _message = message;
         return true;
     }
 
-    /// <summary>The summary of the current run when it had repeats (and starts afresh), else null.</summary>
-    public string? End(out LogLevel level)
+    /// <summary>The current run, to be summed up when it had repeats, and a fresh start.</summary>
+    public Run End()
     {
-        level = _level;
-        var summary = _repeats > 0
-            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_message} (repeated {_repeats} times)")
-            : null;
+        var run = new Run(_level, _message, _repeats);
         _message = null;
         _repeats = 0;
-        return summary;
+        return run;
+    }
+
+    /// <summary>
+    /// A run of one line: its summary is "message (repeated N times)", kept in its parts so a sink can write it
+    /// without making a string each time a run ends.
+    /// </summary>
+    internal readonly record struct Run(LogLevel Level, string? Message, int Repeats)
+    {
+        public const string Before = " (repeated ";
+        public const string After = " times)";
+
+        /// <summary>True when the run had repeats to sum up.</summary>
+        public bool HasSummary => Repeats > 0 && Message is not null;
+
+        public string Summary() =>
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Message}{Before}{Repeats}{After}");
     }
 }

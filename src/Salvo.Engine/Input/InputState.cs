@@ -6,8 +6,9 @@ namespace Salvo.Engine;
 /// The input of one frame. A backend (or the headless host) writes the raw device state with the Set operations;
 /// <see cref="Latch"/> at the input step turns it into this frame's held / pressed / released values and axes.
 /// Screen positions are in pixels from the top-left corner of the window. The pointer-motion axes carry only the motion
-/// made while the primary button is held (a drag), counted in the order the device reports pointer and button: a
-/// pointer that travels to where it is then pressed, in the same frame as the press, turns nothing.
+/// made while the primary button is held (a drag): in a frame where the press arrives they count from where the pointer
+/// was when it went down, so the travel that brought the pointer there turns nothing, in whatever order the pointer and
+/// the button were reported; held through the frame, they carry its whole motion.
 /// </summary>
 public sealed class InputState
 {
@@ -18,7 +19,10 @@ public sealed class InputState
     private readonly bool[] _pressedSinceLatch = new bool[KeyCount];
     private Vector2 _rawPointer;
     private Vector2 _lastPointer;
-    private Vector2 _dragSinceLatch;
+    // Where the pointer was when the primary button last went down and up since the last latch.
+    private Vector2 _pressPointer;
+    private Vector2 _releasePointer;
+    private bool _releasedSinceLatch;
     private float _rawScroll;
     private bool _havePointer;
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
@@ -52,6 +56,18 @@ public sealed class InputState
 
     public void SetKey(KeyCode key, bool down)
     {
+        if (key == KeyCode.Mouse0 && down != _raw[(int)key])
+        {
+            if (down)
+            {
+                _pressPointer = _rawPointer;
+            }
+            else
+            {
+                _releasePointer = _rawPointer;
+                _releasedSinceLatch = true;
+            }
+        }
         _raw[(int)key] = down;
         if (down)
         {
@@ -67,11 +83,9 @@ public sealed class InputState
         {
             // The first reading would otherwise count as a jump from the corner.
             _lastPointer = position;
+            _pressPointer = position;
+            _releasePointer = position;
             _havePointer = true;
-        }
-        else if (_raw[(int)KeyCode.Mouse0])
-        {
-            _dragSinceLatch += position - _rawPointer;
         }
         _rawPointer = position;
     }
@@ -132,14 +146,31 @@ public sealed class InputState
         }
         PointerPosition = _rawPointer;
         PointerDelta = _rawPointer - _lastPointer;
+        DragDelta = HeldMotion();
         _lastPointer = _rawPointer;
-        DragDelta = _dragSinceLatch;
-        _dragSinceLatch = Vector2.Zero;
+        _releasedSinceLatch = false;
         Scroll = _rawScroll;
         _rawScroll = 0f;
         GamepadConnected = _rawPadConnected;
         GamepadName = _rawPadName;
         Array.Copy(_rawPadAxes, _padAxes, _padAxes.Length);
+    }
+
+    // Called with the buttons latched and the last frame's pointer still in _lastPointer.
+    private Vector2 HeldMotion()
+    {
+        var button = (int)KeyCode.Mouse0;
+        var before = _previous[button];
+        var now = _held[button];
+        // Up at the end of the frame: the motion stopped where the button came up.
+        var end = _releasedSinceLatch && !_raw[button] ? _releasePointer : _rawPointer;
+        return (before, now) switch
+        {
+            (true, true) => _rawPointer - _lastPointer,
+            (false, true) => end - _pressPointer,
+            (true, false) => end - _lastPointer,
+            _ => Vector2.Zero,
+        };
     }
 
     /// <summary>This frame's value of a gamepad stick or trigger; 0 without a gamepad.</summary>
@@ -177,8 +208,8 @@ public sealed class InputState
         Array.Clear(_pressedSinceLatch);
         _virtualAxes.Clear();
         _rawScroll = 0f;
+        _releasedSinceLatch = false;
         Array.Clear(_rawPadAxes);
         Array.Clear(_padAxes);
-        _dragSinceLatch = Vector2.Zero;
     }
 }

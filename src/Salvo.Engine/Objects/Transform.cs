@@ -149,10 +149,34 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
 
+    /// <summary>Sets both at once: the object and its children are marked changed once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        rotation = worldRotation;
-        position = worldPosition;
+        var localRotation = parent is null ? worldRotation : Quaternion.Inverse(parent.rotation) * worldRotation;
+        var localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
+        var changed = false;
+        if (!VectorMath.IsFinite(localRotation) || localRotation.LengthSquared() < 1e-12f)
+        {
+            Debug.LogError($"Transform '{name}': refused an invalid rotation {localRotation}");
+        }
+        else
+        {
+            _localRotation = Quaternion.Normalize(localRotation);
+            changed = true;
+        }
+        if (!VectorMath.IsFinite(localPosition))
+        {
+            Debug.LogError($"Transform '{name}': refused a non-finite position {localPosition}");
+        }
+        else
+        {
+            _localPosition = localPosition;
+            changed = true;
+        }
+        if (changed)
+        {
+            Touch();
+        }
     }
 
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>

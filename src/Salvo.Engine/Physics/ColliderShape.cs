@@ -16,4 +16,11 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Moved since the last step out of the box the tree holds for it (see <see cref="PhysicsWorld.OutsideTree"/>).</summary>
     public bool OutsideTree { get; set; }
+
+    /// <summary>Moves the world box along with a body that moved without turning.</summary>
+    public void ShiftWorldBoundingBox(in JVector offset)
+    {
+        var box = WorldBoundingBox;
+        WorldBoundingBox = new JBoundingBox(box.Min + offset, box.Max + offset);
+    }
 }

@@ -183,17 +183,29 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     {
         var body = link.Body;
         ref var data = ref body.Data;
+        // A body that only slid (turned by no more than a few millionths of a radian) takes its boxes along; the step
+        // redoes them exactly.
+        var turn = JQuaternion.MultiplyConjugate(orientation, data.Orientation);
+        var slid = (turn.X * turn.X) + (turn.Y * turn.Y) + (turn.Z * turn.Z) < 1e-12f;
+        var offset = position - data.Position;
         data.Position = position;
         data.Orientation = orientation;
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            shape.UpdateWorldBoundingBox();
-            if (shape is ColliderShape { OutsideTree: false } own && !InTreeBox(own))
+            if (slid && shape is ColliderShape own)
             {
-                own.OutsideTree = true;
-                _outside.Add(own);
+                own.ShiftWorldBoundingBox(offset);
+            }
+            else
+            {
+                shape.UpdateWorldBoundingBox();
+            }
+            if (shape is ColliderShape { OutsideTree: false } moved && !InTreeBox(moved))
+            {
+                moved.OutsideTree = true;
+                _outside.Add(moved);
             }
         }
     }

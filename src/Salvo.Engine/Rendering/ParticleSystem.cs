@@ -122,6 +122,31 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Centre of the box round the live particles, in the world (the system's position when none live).</summary>
     public Vector3 center => _count == 0 ? transform.position : simulateInWorld ? (_min + _max) * 0.5f : transform.TransformPoint((_min + _max) * 0.5f);
 
+    /// <summary>
+    /// The box in the world the live quads lie in, each particle's place widened by the largest quad; false when none
+    /// live. Particles that ride with the system give the box round the system itself.
+    /// </summary>
+    public bool GetWorldBox(out Vector3 min, out Vector3 max)
+    {
+        var pad = new Vector3(0.5f * MathF.Max(sizeStartMin, sizeStartMax) * MathF.Max(1f, sizeEndFactor));
+        if (_count == 0)
+        {
+            min = max = default;
+            return false;
+        }
+        if (simulateInWorld)
+        {
+            min = _min - pad;
+            max = _max + pad;
+            return true;
+        }
+        var at = transform.position;
+        var reach = new Vector3(Math.Max(Math.Abs(speedMax), Math.Abs(speedMin)) * lifetimeMax * MathF.Max(transform.lossyScale.X, 1f)) + pad;
+        min = at - reach;
+        max = at + reach;
+        return true;
+    }
+
     protected override void Awake()
     {
         _particles = new Particle[Math.Max(1, maxParticles)];

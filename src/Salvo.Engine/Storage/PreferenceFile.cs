@@ -74,6 +74,12 @@ internal static class PreferenceFile
         {
             reason = "not valid JSON: " + FirstLine(ex.Message);
         }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or FormatException)
+        {
+            // The reader accepts some texts it cannot hand over as strings (a lone surrogate escape as a key or a
+            // value); any failure to read the file is damage like any other.
+            reason = "unreadable text: " + FirstLine(ex.Message);
+        }
         into.Clear();
         return false;
     }

@@ -7,18 +7,25 @@ namespace Salvo.Engine;
 /// A save writes a temporary file, forces it to the disk, moves the previous good file to
 /// <see cref="BackupPath"/> and renames the new one into place, so a process that dies at any moment leaves either
 /// the last saved values or, in the gap between the two renames, the backup. A damaged file is recovered from the
-/// backup with an error line. Main thread only; reads never touch the disk.
+/// backup with an error line. A backup that exists but cannot be read (permissions, a lock) is never replaced, so a
+/// store that had to start from nothing cannot bury the only good copy. Main thread only; reads never touch the disk.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>The store's file name inside the data folder.</summary>
     public const string DefaultFileName = "prefs.json";
 
+    /// <summary>A store file larger than this is damage: no player's progress comes near it.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new();
 
     /// <summary>True when the main file holds values this store loaded or wrote, so it may become the backup.</summary>
     private bool _mainIsGood;
+
+    /// <summary>True when the backup exists but could not be read: saves then leave it where it is.</summary>
+    private bool _keepBackup;
 
     /// <summary>A store that lives in memory only (flushing just clears <see cref="IsDirty"/>).</summary>
     public PreferenceStore()
@@ -147,15 +154,23 @@ public sealed class PreferenceStore
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         _buffer.ResetWrittenCount();
         PreferenceFile.Write(_values, _buffer);
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+        using (var temp = PlainFile.CreateFresh(TempPath))
         {
             temp.Write(_buffer.WrittenSpan);
             temp.Flush(flushToDisk: true);
         }
-        if (File.Exists(path))
+        if (Exists(path))
         {
-            // Only a file known to be good may replace the backup; a damaged one is set aside for a person to look at.
-            File.Move(path, _mainIsGood ? BackupPath! : CorruptPath, overwrite: true);
+            // Only a file known to be good may replace the backup, and only a backup that could be read may be
+            // replaced; a damaged file (or a planted link, which moves as itself) is set aside for a person to look at.
+            if (!_mainIsGood)
+            {
+                File.Move(path, CorruptPath, overwrite: true);
+            }
+            else if (!_keepBackup)
+            {
+                File.Move(path, BackupPath!, overwrite: true);
+            }
         }
         File.Move(TempPath, path, overwrite: true);
         _mainIsGood = true;
@@ -165,16 +180,20 @@ public sealed class PreferenceStore
     {
         var path = FilePath!;
         var backup = BackupPath!;
-        var mainExists = File.Exists(path);
-        var backupExists = File.Exists(backup);
+        var mainExists = Exists(path);
+        var backupExists = Exists(backup);
         if (!mainExists && !backupExists)
         {
             return;
         }
         var mainReason = "the file is missing";
-        if (mainExists && TryLoad(path, out mainReason))
+        if (mainExists && TryLoad(path, out mainReason, out _))
         {
             _mainIsGood = true;
+            if (backupExists && !PlainFile.TryRead(backup, MaxFileBytes, out _, out var why, out var failed) && failed)
+            {
+                KeepUnreadableBackup(backup, why);
+            }
             return;
         }
         var what = mainExists ? $"is unreadable ({mainReason})" : "is missing";
@@ -183,24 +202,36 @@ public sealed class PreferenceStore
             Debug.LogError($"Preferences: '{path}' {what} and there is no backup; starting with no saved values");
             return;
         }
-        if (TryLoad(backup, out var backupReason))
+        if (TryLoad(backup, out var backupReason, out var backupReadFailed))
         {
             Debug.LogError($"Preferences: '{path}' {what}; recovered {_values.Count} values from '{backup}'");
             return;
         }
-        Debug.LogError($"Preferences: '{path}' {what} and its backup '{backup}' is unreadable ({backupReason}); starting with no saved values");
+        var line = $"Preferences: '{path}' {what} and its backup '{backup}' is unreadable ({backupReason}); starting with no saved values";
+        Debug.LogError(line);
+        if (backupReadFailed)
+        {
+            Console.Error.WriteLine("Salvo: " + line);
+            KeepUnreadableBackup(backup, backupReason);
+        }
     }
 
-    private bool TryLoad(string file, out string reason)
+    private void KeepUnreadableBackup(string backup, string reason)
     {
-        byte[] bytes;
-        try
+        _keepBackup = true;
+        var line = $"Preferences: the backup '{backup}' cannot be read ({reason}); it is kept as it is and no save replaces it";
+        Debug.LogError(line);
+        Console.Error.WriteLine("Salvo: " + line);
+    }
+
+    /// <summary>Whether anything stands at the path: a file, or a link even when it leads nowhere.</summary>
+    private static bool Exists(string path) => File.Exists(path) || new FileInfo(path).LinkTarget is not null;
+
+    private bool TryLoad(string file, out string reason, out bool readFailed)
+    {
+        if (!PlainFile.TryRead(file, MaxFileBytes, out var bytes, out reason, out readFailed))
         {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
+            _values.Clear();
             return false;
         }
         return PreferenceFile.TryRead(bytes, _values, out reason);

@@ -61,8 +61,7 @@ public sealed class WaypointFollower : Behaviour, IWaypointFollower
             return;
         }
         var heading = toGoal / distance;
-        transform.position = position + (heading * step);
         var wanted = Rotation.LookRotation(heading);
-        transform.rotation = Rotation.RotateTowards(transform.rotation, wanted, turnRate * dt);
+        transform.SetPositionAndRotation(position + (heading * step), Rotation.RotateTowards(transform.rotation, wanted, turnRate * dt));
     }
 }

@@ -12,6 +12,10 @@ public static class SettingsCheck
         settings.Audio ??= new AudioSettings();
         settings.Controls ??= new ControlSettings();
         settings.Graphics ??= new GraphicsSettings();
+        settings.Platform ??= new PlatformSettings();
+        settings.Services ??= new ServicesSettings();
+        settings.Ads ??= new AdsSettings();
+        settings.Sdk ??= new SdkSettings();
         var window = new WindowSettings();
         var audio = new AudioSettings();
         var controls = new ControlSettings();

@@ -24,9 +24,9 @@ public static class SettingsKeys
             using var document = JsonDocument.Parse(json, s_options);
             return Check(document.RootElement, typeof(GameSettings), string.Empty);
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
         {
-            // The reader reports a file it cannot read at all.
+            // The reader reports a file (or a section) it cannot read at all, such as a name with a lone surrogate.
             return 0;
         }
     }

@@ -41,6 +41,30 @@ public class FileSinkTests
     }
 
     [Fact]
+    public void One_line_messages_logged_every_frame_and_the_counts_of_their_repeats_make_no_garbage()
+    {
+        using var sink = new FileSink(Stream.Null, new FixedTime(s_noon));
+        void Frame(int frame)
+        {
+            sink.Write(LogLevel.Information, "Hit");
+            if (frame % 3 == 0)
+            {
+                sink.Write(LogLevel.Warning, "no opener");
+            }
+        }
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Frame(frame);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            Frame(frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Each_run_starts_a_new_file_and_keeps_only_the_previous_run()
     {
         using var dir = new TempFolder();

@@ -15,6 +15,8 @@ public class PointerMotionTests
     [InlineData("m 0 | d m 30 m 80 u m 200 |", 80f)]
     [InlineData("m 0 | d | u m 90 | m 120 |", 0f)]
     [InlineData("m 0 | m 40 | m 90 |", 0f)]
+    // A device read first, then a script that holds the pointer elsewhere: the frame's last word counts.
+    [InlineData("m 0 d | m 500 u m 40 d | m 900 u m 80 d |", 80f)]
     public void Only_motion_while_held_moves_the_axes(string script, float pixels)
     {
         var input = new InputState();

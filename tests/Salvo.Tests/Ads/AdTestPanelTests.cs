@@ -1,6 +1,9 @@
+using Salvo.Content.Scenes;
 using Salvo.Hosting;
 using Salvo.Platform;
 using Salvo.Platform.Ads;
+using Salvo.Settings;
+using Salvo.Tests.Playthrough;
 
 namespace Salvo.Tests.Ads;
 
@@ -28,5 +31,24 @@ public class AdTestPanelTests
         ButtonNamed("INTERSTITIAL").Press();
         Assert.NotNull(service.InterstitialView);
         Assert.Empty(host.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_main_menu_leads_to_the_test_panel_only_where_the_developer_setting_asks_for_it(bool developerButton)
+    {
+        var settings = new GameSettings();
+        settings.Ads.AdTestButton = developerButton;
+        using var host = GameHost.CreateHeadless(startScene: MainMenuScene.Index, settings: settings);
+        var bot = new PlaythroughBot(host);
+        host.Step();
+
+        Assert.Equal(developerButton, PlaythroughBot.Find("AD TEST") is not null);
+        if (developerButton)
+        {
+            bot.Press("AD TEST");
+            Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == AdTestScene.Index, 10), "the button did not open the test panel");
+        }
     }
 }

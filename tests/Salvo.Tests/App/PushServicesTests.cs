@@ -28,19 +28,19 @@ public class PushServicesTests
         new(new PushMessage("sender-1", data.ToDictionary(d => d.Key, d => d.Value), opened));
 
     [Fact]
-    public void A_tapped_message_with_two_values_sends_three_events_and_opens_both_links()
+    public void A_tapped_message_logs_every_value_and_opens_only_its_link()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         var analytics = (RecordingAnalyticsService)PlatformServices.Analytics;
         var push = new GameObject("Push").AddComponent<PushServicesInitial>();
 
-        push.OnMessageReceived(this, Message(true, ("a", "https://example.org/one"), ("b", "market://details?id=com.vantrel.skylancer")));
+        push.OnMessageReceived(this, Message(true, ("title", "https://example.org/title"), ("link", "market://details?id=com.vantrel.skylancer")));
 
-        Assert.Equal(["Open_Notification_Opened", "Open_Click", "Open_Click"], analytics.Events);
-        Assert.Equal(["https://example.org/one", "https://play.google.com/store/apps/details?id=com.vantrel.skylancer"], AdFixture.Links(host).Opened);
+        Assert.Equal(["Open_Notification_Opened", "Open_Click"], analytics.Events);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.vantrel.skylancer"], AdFixture.Links(host).Opened);
         Assert.Equal(
-            ["Received a new message from: sender-1", "Received a new message Data Value: https://example.org/one, market://details?id=com.vantrel.skylancer",
-             "Received a new message Data Value: https://example.org/one", "Received a new message Data Value: market://details?id=com.vantrel.skylancer"],
+            ["Received a new message from: sender-1", "Received a new message Data Value: https://example.org/title, market://details?id=com.vantrel.skylancer",
+             "Received a new message Data Value: https://example.org/title", "Received a new message Data Value: market://details?id=com.vantrel.skylancer"],
             host.Log.Messages(LogLevel.Error));
     }
 
@@ -59,12 +59,14 @@ public class PushServicesTests
     }
 
     [Fact]
-    public void A_link_with_a_disallowed_scheme_is_refused_and_the_next_value_still_opens()
+    public void A_link_with_a_disallowed_scheme_is_refused_and_the_next_message_still_opens()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         var push = new GameObject("Push").AddComponent<PushServicesInitial>();
 
-        push.OnMessageReceived(this, Message(true, ("a", "file:///notes/secret.txt"), ("b", "https://example.org/ok")));
+        push.OnMessageReceived(this, Message(true, ("link", "file:///notes/secret.txt")));
+        host.StepSeconds(PushServicesInitial.LinkInterval + 0.1f);
+        push.OnMessageReceived(this, Message(true, ("link", "https://example.org/ok")));
 
         Assert.Equal(["https://example.org/ok"], AdFixture.Links(host).Opened);
         Assert.Contains(host.Log.Messages(LogLevel.Warning), m => m.StartsWith("OpenURL: refused 'file:///notes/secret.txt'", StringComparison.Ordinal));
@@ -77,7 +79,7 @@ public class PushServicesTests
         ((RecordingAnalyticsService)PlatformServices.Analytics).Ready = false;
         var push = new GameObject("Push").AddComponent<PushServicesInitial>();
 
-        push.OnMessageReceived(this, Message(true, ("a", "https://example.org/one")));
+        push.OnMessageReceived(this, Message(true, ("link", "https://example.org/one")));
 
         Assert.Equal(["https://example.org/one"], AdFixture.Links(host).Opened);
         Assert.Contains(host.Log.Messages(LogLevel.Error), m => m.StartsWith("Analytics: Error in Analytics:", StringComparison.Ordinal));

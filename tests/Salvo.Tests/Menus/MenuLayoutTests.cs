@@ -214,6 +214,16 @@ public class MenuLayoutTests
         Go("SuccessRestartButton");
         Assert.True(bot.SpendShots() >= 0, "the failure dialog never came");
         Look("failure");
+
+        // Back in the armory with the cash a weapon costs: the purchase message.
+        Go("FailMenuButton");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 5), "the failure dialog did not lead to the menu");
+        PlayerPrefs.SetInt(Salvo.Core.PrefKeys.Cash, Salvo.Menus.WeaponTable.Price(1));
+        Go("ARMORY");
+        Go("Pick1");
+        Go("GunsBuy");
+        Assert.True(PlaythroughBot.Shown("PurchasedText"), "no purchase message");
+        Look("armory, purchase complete");
         Assert.True(adsSeen > 0, "no full-screen ad came up to be read");
 
         faults.ForEach(f => Console.WriteLine(f));

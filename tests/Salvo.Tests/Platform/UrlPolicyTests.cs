@@ -9,6 +9,8 @@ public class UrlPolicyTests
     [InlineData("https://example.org/a?b=c", "https://example.org/a?b=c")]
     [InlineData("http://example.org", "http://example.org/")]
     [InlineData("mailto:help@example.org?subject=Hi", "mailto:help@example.org?subject=Hi")]
+    [InlineData("mailto:a@b.invalid?attach=/etc/passwd", "mailto:a@b.invalid")]
+    [InlineData("mailto:a@b.invalid?Subject=Hi&bcc=x@y.invalid&attachment=%2Fetc%2Fpasswd&body=Go", "mailto:a@b.invalid?Subject=Hi&body=Go")]
     [InlineData("market://details?id=com.vantrel.salvo", "https://play.google.com/store/apps/details?id=com.vantrel.salvo")]
     [InlineData("market://search?q=pub:Vantrel Games", "https://play.google.com/store/search?q=pub:Vantrel%20Games")]
     [InlineData("market://details?id=a&b=<x>", "https://play.google.com/store/apps/details?id=a%26b%3D%3Cx%3E")]
@@ -27,6 +29,7 @@ public class UrlPolicyTests
     [InlineData("https://example.org/a b", "spaces")]
     [InlineData("https://example.org/\nx", "control")]
     [InlineData("", "empty")]
+    [InlineData("mailto:?subject=Hi", "not a plain address")]
     public void Every_other_address_is_refused_with_its_reason(string url, string reason)
     {
         Assert.Null(UrlPolicy.Resolve(url, new ServicesSettings(), out var refusal));

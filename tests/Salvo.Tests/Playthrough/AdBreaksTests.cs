@@ -57,11 +57,13 @@ public class AdBreaksTests
         var closedAt = Time.realtimeSinceStartup;
         requests = Requests(host);
 
-        // The armory and the settings of the menu, left again.
+        // The armory and the menu's settings, left again: the menu panel shows anew, which is no arrival in the menu.
         bot.Press("ARMORY");
         bot.Press("BackBtn");
         bot.Press("SETTINGS");
+        Assert.Null(ads.Banner);
         bot.Press("SettingsBackButton");
+        Assert.Equal(1, ads.BannerPlacement);
         NoneSince("on leaving the armory or the settings");
 
         // The next result dialog within two minutes of play: asked for, and held back by the spacing.
@@ -82,6 +84,8 @@ public class AdBreaksTests
         NoneSince("over the failure dialog");
         bot.Press("FailRestartButton");
         Assert.NotNull(ads.InterstitialView);
+        // The level list's timed bar found its banner component to switch.
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Warning), m => m.Contains("no PanelAds component", StringComparison.Ordinal));
         Assert.Empty(bot.Faults());
     }
 

@@ -5,8 +5,9 @@ namespace Salvo.Content.Levels;
 /// <summary>
 /// Keeps the enemies of one wave apart: the enemies of a kill objective appear together and move along their routes
 /// from then on, so their routes are played out side by side over the level's clock, and two bodies that would touch
-/// at the same moment are a fault of the table (tanks would drive through each other). Two jets are not compared: a jet
-/// holds at its waypoints while the player aims at it, so where one jet is beside another depends on the player.
+/// at the same moment are a fault of the table (tanks would drive through each other). Two jets are not compared with
+/// each other, only with the tanks and helicopters: the jets' high loops of many levels pass through each other's space
+/// at the same moment, and spacing them out is a change of its own to the jets' heights.
 /// </summary>
 internal static class EnemySpacing
 {

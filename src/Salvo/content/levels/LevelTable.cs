@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Salvo.Core;
 
 namespace Salvo.Content.Levels;
@@ -8,13 +9,11 @@ namespace Salvo.Content.Levels;
 /// The gameplay scene's level table, read from the embedded levels.json and checked entry by entry. A broken entry
 /// is reported with its level and field and replaced by a simple stand-in, so a bad table never stops the game.
 /// </summary>
-public static class LevelTable
+public static partial class LevelTable
 {
     public const int LevelCount = 50;
 
     private const string ResourceName = "Salvo.content.levels.json";
-
-    private static readonly JsonSerializerOptions s_options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private static IReadOnlyList<LevelData>? s_shipped;
 
@@ -28,7 +27,7 @@ public static class LevelTable
         LevelData?[] entries = [];
         try
         {
-            var file = JsonSerializer.Deserialize<LevelFile>(json ?? string.Empty, s_options);
+            var file = JsonSerializer.Deserialize(json ?? string.Empty, LevelJson.Default.LevelFile);
             entries = file?.Levels ?? [];
         }
         catch (JsonException ex)
@@ -90,4 +89,9 @@ public static class LevelTable
     {
         public LevelData?[]? Levels { get; set; }
     }
+
+    /// <summary>The table's reader, made when the game is compiled (no reflection over the level types at start-up).</summary>
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    [JsonSerializable(typeof(LevelFile))]
+    private sealed partial class LevelJson : JsonSerializerContext;
 }

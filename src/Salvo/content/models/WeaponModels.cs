@@ -30,6 +30,28 @@ public static class WeaponModels
         return s_meshes[weapon] ??= Build(weapon);
     }
 
+    /// <summary>
+    /// Where the held weapon sits in the player's view (local to the view, metres) and its scale: low on the right of the
+    /// middle, its near end well in front of the camera, sized from the model's own bounds so that every weapon covers
+    /// about the same small corner of the view, clear of the fire and zoom buttons at the screen's right edge.
+    /// </summary>
+    public static (Vector3 Position, float Scale) HeldPlacement(int weapon)
+    {
+        var (min, max) = Mesh(weapon).bounds;
+        var size = max - min;
+        // The length along the view and the thickness across it are held to the same limits for every weapon.
+        var scale = MathF.Min(HeldLength / size.Z, HeldThickness / MathF.Max(size.X, size.Y));
+        var centre = (min + max) / 2f;
+        var position = HeldNearEnd - (new Vector3(centre.X, centre.Y, min.Z) * scale);
+        return (position, scale);
+    }
+
+    private const float HeldLength = 0.9f;
+    private const float HeldThickness = 0.16f;
+
+    /// <summary>The middle of the held weapon's near end, in the view.</summary>
+    private static readonly Vector3 HeldNearEnd = new(0.16f, -0.19f, 0.55f);
+
     /// <summary>A game object showing the weapon, lit and coloured, pointing along +Z.</summary>
     public static GameObject Create(int weapon, Transform? parent = null)
     {

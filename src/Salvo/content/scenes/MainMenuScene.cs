@@ -66,6 +66,9 @@ public sealed class MainMenuScene : ISceneBuilder
         });
 
         MenuServicesWiring.Wire(main.Panel, levels, loading, privacy, exit);
+        // The settings screen fills the window down to its BACK button: like the privacy page, it keeps the banner
+        // off while it is up and brings the menu's banner back after.
+        settings.gameObject.AddComponent<PrivacyPolicyAd>().sceneIndex = MenuServicesWiring.MenuPlacement;
 
         levels.SetActive(false);
         shop.SetActive(false);

@@ -1,6 +1,7 @@
 using Salvo.Platform.Ads;
 using Salvo.Services.Ads;
 using Salvo.Services.App;
+using Salvo.Settings;
 using VantrelAdSdk;
 
 namespace Salvo.Content.Scenes;
@@ -72,8 +73,10 @@ public sealed class StartupScene : ISceneBuilder
     private static GameObject BuildSplash(Transform root, out Image disclaimer)
     {
         var splash = Ui.FullPanel(root, "UserSplash", Theme.PanelDark);
-        // Above the splash's bottom banner, whatever its height.
-        disclaimer = Ui.Image(splash.transform, "Disclaimer", Color.clear, Ui.BottomCenter, new Vector2(900, 120), new Vector2(0, -(HouseAdViews.MaxBannerHeight + 16f)));
+        // Just above the splash's banner (placement 0), below the splash picture's own title lines.
+        var banner = GameConfig.Current.Ads.Placements.FirstOrDefault(p => p.Number == 0 && p.Banner);
+        var clear = banner is null ? 24f : HouseAdViews.BannerHeight(banner.BannerHeight) + 12f;
+        disclaimer = Ui.Image(splash.transform, "Disclaimer", Color.clear, Ui.BottomCenter, new Vector2(900, 120), new Vector2(0, -clear));
         disclaimer.enabled = false;
         disclaimer.preserveAspect = true;
         return splash.gameObject;

@@ -2,7 +2,7 @@ namespace Salvo.Content;
 
 /// <summary>
 /// Builds interface objects for scene builders: canvases, panels, labels, buttons, images, sliders.
-/// Positions are in canvas units (720 tall), anchors 0..1 from the top-left of the parent.
+/// Positions are in canvas units (at least 1280x720, see <see cref="Engine.Canvas"/>), anchors 0..1 from the top-left of the parent.
 /// </summary>
 public static class Ui
 {

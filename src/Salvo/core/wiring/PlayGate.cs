@@ -71,12 +71,14 @@ public class PlayGate : Behaviour
             IntroEdit.CancelInvoke();
             IntroEdit.EndIt();
         }
-        if (Sweep is not null && Sweep.IsInvoking(nameof(camcontroller.Sweep)))
+        // A sweep shown but not yet started (it starts a frame after the scene is first drawn) is stopped as well.
+        if (Sweep is not null && (Sweep.IsInvoking(nameof(camcontroller.Sweep)) || Sweep.isActiveAndEnabled))
         {
             Sweep.CancelInvoke();
             Sweep.Maincam?.SetActive(true);
             Sweep.introcam?.SetActive(false);
             Sweep.num = 0;
+            Sweep.gameObject.SetActive(false);
         }
         Controller.PlayButton?.SetActive(false);
         Controller.Tutorial?.SetActive(false);

@@ -2,7 +2,7 @@ using Salvo.Content;
 
 namespace Salvo.Platform.Ads;
 
-/// <summary>Lays out the house ads with the game's interface model. Sizes are canvas units (720 tall).</summary>
+/// <summary>Lays out the house ads with the game's interface model. Sizes are canvas units (at least 1280x720).</summary>
 internal static class HouseAdViews
 {
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.06f, 1f);
@@ -11,10 +11,13 @@ internal static class HouseAdViews
     /// <summary>The tallest a banner gets (canvas units): screens keep what must be read above this strip.</summary>
     public const float MaxBannerHeight = Canvas.ReferenceHeight * 0.15f;
 
+    /// <summary>How tall (canvas units) a banner with this share of the reference height is drawn.</summary>
+    public static float BannerHeight(float heightShare) => Math.Min(MaxBannerHeight, Canvas.ReferenceHeight * Math.Max(heightShare, 0.05f));
+
     /// <summary>A full-width strip at the top or bottom; opaque, so nothing of the screen shows through it.</summary>
     public static AdView Banner(Transform canvas, HouseAdCreative creative, float heightShare, bool top, Action onClick)
     {
-        var height = Math.Min(MaxBannerHeight, Canvas.ReferenceHeight * Math.Max(heightShare, 0.05f));
+        var height = BannerHeight(heightShare);
         var anchor = top ? Ui.TopLeft : Ui.BottomLeft;
         var strip = Ui.Panel(canvas, "HouseBanner", Opaque(Color.Lerp(creative.Primary, Color.black, 0.35f)), anchor, new Vector2(0, height), corner: 0f);
         var rt = strip.rectTransform;

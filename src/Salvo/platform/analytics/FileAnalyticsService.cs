@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Salvo.Platform.Analytics;
 
@@ -6,7 +7,7 @@ namespace Salvo.Platform.Analytics;
 /// Appends each event as one JSON line (time, name) to a file in the data folder. Until <see cref="Initialize"/>
 /// runs every call fails, as a service whose platform has not started does.
 /// </summary>
-public sealed class FileAnalyticsService : IAnalyticsService
+public sealed partial class FileAnalyticsService : IAnalyticsService
 {
     public const string FileName = "analytics-events.jsonl";
     private readonly Lock _gate = new();
@@ -38,14 +39,17 @@ public sealed class FileAnalyticsService : IAnalyticsService
             throw new InvalidOperationException("the analytics service is not initialised yet");
         }
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        var line = JsonSerializer.Serialize(new EventLine(DateTimeOffset.UtcNow.ToString("O"), eventName), s_options);
+        var line = JsonSerializer.Serialize(new EventLine(DateTimeOffset.UtcNow.ToString("O"), eventName), EventJson.Default.EventLine);
         lock (_gate)
         {
             File.AppendAllText(FilePath, line + "\n");
         }
     }
 
-    private static readonly JsonSerializerOptions s_options = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     private sealed record EventLine(string Time, string Name);
+
+    /// <summary>The event line's writer, made when the game is compiled.</summary>
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(EventLine))]
+    private sealed partial class EventJson : JsonSerializerContext;
 }

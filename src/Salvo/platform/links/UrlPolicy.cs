@@ -48,7 +48,7 @@ public static class UrlPolicy
         }
         if (uri.Scheme == Uri.UriSchemeMailto)
         {
-            return text;
+            return MailTo(text, out refusal);
         }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
         {
@@ -89,5 +89,35 @@ public static class UrlPolicy
             return null;
         }
         return uri.AbsoluteUri;
+    }
+
+    /// <summary>
+    /// A mail address with only its recipients, subject and body: a mail program may take other fields (attachments,
+    /// copies, headers) from the address, and those are not the game's to hand on.
+    /// </summary>
+    private static string? MailTo(string text, out string refusal)
+    {
+        refusal = string.Empty;
+        var rest = text["mailto:".Length..];
+        var question = rest.IndexOf('?', StringComparison.Ordinal);
+        var to = question < 0 ? rest : rest[..question];
+        if (to.Length == 0 || !to.All(c => char.IsAsciiLetterOrDigit(c) || c is '@' or '.' or '-' or '_' or '+' or ','))
+        {
+            refusal = "the mail address is not a plain address";
+            return null;
+        }
+        var kept = new List<string>(2);
+        if (question >= 0)
+        {
+            foreach (var field in rest[(question + 1)..].Split('&', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var name = field.Split('=', 2)[0];
+                if (name.Equals("subject", StringComparison.OrdinalIgnoreCase) || name.Equals("body", StringComparison.OrdinalIgnoreCase))
+                {
+                    kept.Add(field);
+                }
+            }
+        }
+        return kept.Count == 0 ? "mailto:" + to : "mailto:" + to + "?" + string.Join('&', kept);
     }
 }

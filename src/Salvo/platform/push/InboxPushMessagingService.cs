@@ -3,19 +3,36 @@ namespace Salvo.Platform.Push;
 /// <summary>
 /// Push messaging on the desktop: messages are JSON files dropped into an inbox folder of the data folder.
 /// The dependency check (is the inbox usable) completes on a worker thread; the token and the messages are raised
-/// on the main thread by a small pump object, each message once (delivered files move to a "delivered" folder,
-/// malformed ones to a "rejected" folder with an error line). Nothing is taken from the inbox while nobody listens.
+/// on the main thread by a small pump object, each message once. The files are listed and read on a worker, a few at a
+/// look and only plain files of bounded size, so a full inbox or a planted pipe never holds up a frame. On the main
+/// thread a file is moved to a "delivered" folder just before its message is raised, or to a "rejected" folder with
+/// an error line, and at most <see cref="MaxMessagesPerFrame"/> messages are raised a frame. Nothing is taken from the
+/// inbox while nobody listens.
 /// </summary>
 public sealed class InboxPushMessagingService : IPushMessagingService
 {
     public const string InboxFolderName = "push-inbox";
 
-    /// <summary>Seconds of real time between two looks at the inbox.</summary>
+    /// <summary>Seconds of real time between two looks at the inbox, when the last look emptied it.</summary>
     public const float PollInterval = 0.5f;
 
+    /// <summary>Messages raised in one frame at most; the rest wait for the next frames.</summary>
+    public const int MaxMessagesPerFrame = 4;
+
+    /// <summary>Files one look reads at most.</summary>
+    public const int MaxFilesPerLook = 16;
+
+    /// <summary>Files read by the last look, in name order, waiting to be raised or moved aside. Main thread only.</summary>
+    private readonly Queue<InboxEntry> _ready = new();
+
+    /// <summary>Files that could be neither delivered nor moved aside: left alone for the rest of the run. Main thread only.</summary>
+    private readonly HashSet<string> _stuck = new(StringComparer.Ordinal);
+
     private volatile bool _available;
+    private bool _backlog;
     private bool _tokenDelivered;
     private float _nextPoll;
+    private Task<InboxLook>? _look;
     private GameObject? _pump;
 
     public InboxPushMessagingService(string dataFolder)
@@ -47,7 +64,7 @@ public sealed class InboxPushMessagingService : IPushMessagingService
         });
     }
 
-    /// <summary>One look at the service's work: the token once there is a listener, then the waiting messages. Main thread only.</summary>
+    /// <summary>One turn of the service's work: the token once there is a listener, a few read messages, the next look. Main thread only.</summary>
     public void Poll()
     {
         if (!_available)
@@ -59,15 +76,71 @@ public sealed class InboxPushMessagingService : IPushMessagingService
             _tokenDelivered = true;
             tokenHandlers(this, new PushTokenEventArgs(ReadOrMakeToken()));
         }
-        if (Time.realtimeSinceStartup < _nextPoll || MessageReceived is null)
+        if (_look is { IsCompleted: true } done)
+        {
+            _look = null;
+            TakeLook(done);
+        }
+        var raised = 0;
+        while (raised < MaxMessagesPerFrame && MessageReceived is not null && _ready.TryDequeue(out var entry))
+        {
+            if (Deliver(entry))
+            {
+                raised++;
+            }
+        }
+        if (MessageReceived is null)
+        {
+            // Nobody listens any more: what was read stays in the inbox for a later listener.
+            _ready.Clear();
+            return;
+        }
+        if (_look is not null || _ready.Count > 0 || (!_backlog && Time.realtimeSinceStartup < _nextPoll))
         {
             return;
         }
         _nextPoll = Time.realtimeSinceStartup + PollInterval;
-        foreach (var file in PendingFiles())
+        var skip = _stuck.Count == 0 ? null : new HashSet<string>(_stuck, StringComparer.Ordinal);
+        _look = Task.Run(() => Look(skip));
+    }
+
+    private void TakeLook(Task<InboxLook> done)
+    {
+        _backlog = false;
+        if (!done.IsCompletedSuccessfully)
         {
-            DeliverFile(file);
+            Debug.LogError($"Push: a look at the inbox failed: {done.Exception?.GetBaseException().Message}");
+            return;
         }
+        var look = done.Result;
+        if (look.Error is { } error)
+        {
+            Debug.LogError($"Push: the inbox could not be read: {error}");
+        }
+        foreach (var entry in look.Entries)
+        {
+            _ready.Enqueue(entry);
+        }
+        _backlog = look.Backlog;
+    }
+
+    /// <summary>Raises a read message, or moves a refused file aside with its line; false when nothing was raised.</summary>
+    private bool Deliver(InboxEntry entry)
+    {
+        var name = Printable(Path.GetFileName(entry.File));
+        if (entry.Message is not { } message)
+        {
+            Debug.LogError($"Push: message file '{name}' is {entry.Refusal}; moved aside");
+            MoveTo(entry.File, RejectedFolder);
+            return false;
+        }
+        // Moved before it is raised, so a handler that fails can never see the same message twice.
+        if (!MoveTo(entry.File, DeliveredFolder))
+        {
+            return false;
+        }
+        MessageReceived?.Invoke(this, new PushMessageEventArgs(message));
+        return true;
     }
 
     private PushDependencyStatus CheckInbox()
@@ -92,60 +165,49 @@ public sealed class InboxPushMessagingService : IPushMessagingService
         }
     }
 
-    private string[] PendingFiles()
+    /// <summary>Worker: reads the first few waiting files in name order; the main thread takes the result whole.</summary>
+    private InboxLook Look(HashSet<string>? skip)
     {
+        var look = new InboxLook();
+        string[] files;
         try
         {
-            var files = Directory.GetFiles(InboxFolder, "*.json");
-            Array.Sort(files, StringComparer.Ordinal);
-            return files;
+            files = Directory.GetFiles(InboxFolder, "*.json");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Push: the inbox could not be read: {ex.Message}");
-            return [];
+            look.Error = ex.Message;
+            return look;
         }
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            if (skip is not null && skip.Contains(file))
+            {
+                continue;
+            }
+            if (look.Entries.Count == MaxFilesPerLook)
+            {
+                look.Backlog = true;
+                break;
+            }
+            look.Entries.Add(Read(file));
+        }
+        return look;
     }
 
-    private void DeliverFile(string file)
+    private static InboxEntry Read(string file)
     {
-        var name = Path.GetFileName(file);
-        PushMessage? message;
-        string error;
-        try
+        if (!PlainFile.TryRead(file, PushInboxReader.MaxFileBytes, out var bytes, out var reason, out _))
         {
-            var info = new FileInfo(file);
-            if (info.Length > PushInboxReader.MaxFileBytes)
-            {
-                message = null;
-                error = $"it is larger than {PushInboxReader.MaxFileBytes} bytes";
-            }
-            else
-            {
-                message = PushInboxReader.TryParse(File.ReadAllText(file), out error);
-            }
+            return new InboxEntry(file, null, $"refused ({reason})");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Still being written, perhaps: try again on a later look.
-            Debug.LogWarning($"Push: message file '{name}' could not be read yet: {ex.Message}");
-            return;
-        }
-        if (message is null)
-        {
-            Debug.LogError($"Push: message file '{name}' is malformed ({error}); moved aside");
-            MoveTo(file, RejectedFolder);
-            return;
-        }
-        // Moved before it is raised, so a handler that fails can never see the same message twice.
-        if (!MoveTo(file, DeliveredFolder))
-        {
-            return;
-        }
-        MessageReceived?.Invoke(this, new PushMessageEventArgs(message));
+        return PushInboxReader.TryParse(bytes, out var error) is { } message
+            ? new InboxEntry(file, message, string.Empty)
+            : new InboxEntry(file, null, $"malformed ({error})");
     }
 
-    private static bool MoveTo(string file, string folder)
+    private bool MoveTo(string file, string folder)
     {
         try
         {
@@ -159,25 +221,30 @@ public sealed class InboxPushMessagingService : IPushMessagingService
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Push: message file '{Path.GetFileName(file)}' could not be moved: {ex.Message}");
+            // Left where it is, but never looked at again in this run: one line, not one a look.
+            _stuck.Add(file);
+            Debug.LogError($"Push: message file '{Printable(Path.GetFileName(file))}' could not be moved, and is left alone: {ex.Message}");
             return false;
         }
     }
+
+    private static string Printable(string name) => Links.UrlPolicy.ForLog(name);
 
     private string ReadOrMakeToken()
     {
         try
         {
-            if (File.Exists(TokenPath))
+            // Only a plain file is read or written: a planted pipe would hold the main thread, a link would lead elsewhere.
+            if (PlainFile.TryRead(TokenPath, 1024, out var bytes, out _, out _)
+                && System.Text.Encoding.UTF8.GetString(bytes).Trim() is { Length: > 0 } stored)
             {
-                var stored = File.ReadAllText(TokenPath).Trim();
-                if (stored.Length > 0)
-                {
-                    return stored;
-                }
+                return stored;
             }
             var token = Guid.NewGuid().ToString("N");
-            File.WriteAllText(TokenPath, token);
+            using (var stream = PlainFile.CreateFresh(TokenPath))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(token));
+            }
             return token;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

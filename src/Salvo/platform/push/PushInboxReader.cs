@@ -11,6 +11,22 @@ public static class PushInboxReader
     /// <summary>Files above this size are not messages.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
+    /// <summary>A message from a file's bytes (UTF-8), or null with the reason.</summary>
+    public static PushMessage? TryParse(byte[] bytes, out string error)
+    {
+        string text;
+        try
+        {
+            text = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            error = "the file is not UTF-8 text";
+            return null;
+        }
+        return TryParse(text.TrimStart('\uFEFF'), out error);
+    }
+
     public static PushMessage? TryParse(string json, out string error)
     {
         error = string.Empty;
@@ -47,6 +63,12 @@ public static class PushInboxReader
         }
         catch (JsonException ex)
         {
+            error = ex.Message;
+            return null;
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException)
+        {
+            // Text the reader parses but cannot hand over as a string, such as a lone surrogate escape.
             error = ex.Message;
             return null;
         }

@@ -3,11 +3,21 @@ using Salvo.Platform;
 namespace Salvo.Services.App;
 
 /// <summary>
-/// Starts the analytics and push services, reports push messages as analytics events, and opens the links a tapped
+/// Starts the analytics and push services, reports push messages as analytics events, and opens the link a tapped
 /// message carries. The dependency check completes off the main thread; that step only subscribes and logs.
+/// Push data is outside input: only the value under <see cref="LinkKey"/> is opened, and at most one link each
+/// <see cref="LinkInterval"/> seconds, so a flood of messages cannot flood the desktop with opened pages.
 /// </summary>
 public class PushServicesInitial : Behaviour
 {
+    /// <summary>The data key whose value a tapped message opens.</summary>
+    public const string LinkKey = "link";
+
+    /// <summary>Least seconds of real time between two opened links; links in between are logged and dropped.</summary>
+    public const float LinkInterval = 1f;
+
+    private static float? s_lastLinkOpened;
+
     private IPushMessagingService? _push;
     private volatile bool _gone;
 
@@ -68,13 +78,12 @@ public class PushServicesInitial : Behaviour
         }
         try
         {
-            foreach (var value in message.Data.Values)
+            foreach (var (key, value) in message.Data)
             {
                 Debug.LogError("Received a new message Data Value: " + value);
-                if (message.NotificationOpened)
+                if (message.NotificationOpened && key == LinkKey)
                 {
-                    CustomAnalytics.logNotificationOpened("Click");
-                    Application.OpenURL(value);
+                    OpenLink(value);
                 }
             }
         }
@@ -85,4 +94,22 @@ public class PushServicesInitial : Behaviour
             Debug.LogError("OnMessageReceived Failed");
         }
     }
+
+    private static void OpenLink(string value)
+    {
+        var now = Time.realtimeSinceStartup;
+        if (s_lastLinkOpened is { } last && now - last < LinkInterval)
+        {
+            Debug.LogWarning($"PushServicesInitial: a link was opened less than {LinkInterval} s ago; '{Shorten(value)}' is dropped");
+            return;
+        }
+        s_lastLinkOpened = now;
+        CustomAnalytics.logNotificationOpened("Click");
+        Application.OpenURL(value);
+    }
+
+    private static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + "...";
+
+    [Salvo.Hosting.ResetOnHostStart]
+    internal static void ResetStatics() => s_lastLinkOpened = null;
 }

@@ -57,7 +57,7 @@ public static class IconCache
         return path;
     }
 
-    /// <summary>The cached bytes of a package, or null when there is no (readable) file.</summary>
+    /// <summary>The cached bytes of a package, or null when there is no plain, readable file of at most <paramref name="maxBytes"/>.</summary>
     public static byte[]? Read(string? package, int maxBytes)
     {
         var path = PathFor(package);
@@ -65,20 +65,16 @@ public static class IconCache
         {
             return null;
         }
-        try
+        // Only a plain file is read: a planted pipe would hold the frame, a link would lead out of the cache.
+        if (PlainFile.TryRead(path, maxBytes, out var bytes, out var reason, out var readFailed))
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length == 0 || info.Length > maxBytes)
-            {
-                return null;
-            }
-            return File.ReadAllBytes(path);
+            return bytes;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        if (readFailed)
         {
-            Debug.LogError($"Icon cache: '{package}.png' could not be read: {ex.Message}");
-            return null;
+            Debug.LogError($"Icon cache: '{package}.png' could not be read: {reason}");
         }
+        return null;
     }
 
     public static bool Exists(string? package) => PathFor(package) is { } path && File.Exists(path);
@@ -93,7 +89,9 @@ public static class IconCache
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, bytes);
+            // Written fresh, so a link planted under a cache name is replaced rather than written through.
+            using var stream = PlainFile.CreateFresh(path);
+            stream.Write(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

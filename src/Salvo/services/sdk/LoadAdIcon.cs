@@ -59,14 +59,25 @@ public class LoadAdIcon : Behaviour
             loadAddsicon();
             yield break;
         }
+        if (!MorvidaAds.IsWebAddress(url))
+        {
+            // Icons come from the web only; an address that would read a local file is skipped.
+            Debug.LogError($"LoadAdIcon: the icon address of \"{tempaddpackage}\" is not an http or https address; it is skipped");
+            iterateicon++;
+            loadAddsicon();
+            yield break;
+        }
         var www = SdkRequest.Get(url, GameConfig.Current.Sdk.MaxPictureBytes);
         yield return www;
         if (www.error is not null)
         {
+            // One icon that fails does not end the walk: the others may well be there.
             Debug.Log("Internet not connected-- couldnot find icon");
-            yield break;
         }
-        IconCache.Write(tempaddpackage, www.data);
+        else
+        {
+            IconCache.Write(tempaddpackage, www.data);
+        }
         iterateicon++;
         loadAddsicon();
     }

@@ -210,7 +210,12 @@ public class MiniADdIcon_script : Behaviour
             bytes = www.data;
             downloaded = true;
         }
-        if (SdkPictures.Load(bytes, tempaddpackage) is not { } sprite)
+        var decode = SdkPictures.Decode(bytes, tempaddpackage);
+        if (decode is { keepWaiting: true })
+        {
+            yield return decode;
+        }
+        if (SdkPictures.ToSprite(decode) is not { } sprite)
         {
             // A picture that does not load is treated as a failed download.
             gameObject.SetActive(false);
@@ -294,7 +299,15 @@ public class MiniADdIcon_script : Behaviour
         {
             var www = SdkRequest.Get(switchurl, GameConfig.Current.Sdk.MaxPictureBytes);
             yield return www;
-            sprite = www.error is null ? SdkPictures.Load(www.data, switchtempaddpackage) : null;
+            if (www.error is null)
+            {
+                var fresh = SdkPictures.Decode(www.data, switchtempaddpackage);
+                if (fresh is { keepWaiting: true })
+                {
+                    yield return fresh;
+                }
+                sprite = SdkPictures.ToSprite(fresh);
+            }
             if (sprite is null)
             {
                 _nextFailures++;
@@ -307,7 +320,15 @@ public class MiniADdIcon_script : Behaviour
             }
             IconCache.Write(switchtempaddpackage, www.data);
         }
-        sprite ??= SdkPictures.Load(bytes, switchtempaddpackage);
+        if (sprite is null)
+        {
+            var cached = SdkPictures.Decode(bytes, switchtempaddpackage);
+            if (cached is { keepWaiting: true })
+            {
+                yield return cached;
+            }
+            sprite = SdkPictures.ToSprite(cached);
+        }
         if (sprite is null)
         {
             PickStep();

@@ -37,6 +37,9 @@ public static class MorvidaAds
     public static bool HaltEverything;
     public static IuserInIcentivizedCallback? incentivizedCallback;
 
+    /// <summary>Set while a downloaded copy is read: its addresses must be web addresses.</summary>
+    private static bool s_readingDownload;
+
     public static void setConfig(bool debugMode, string mpackageName, string AppName, string AppBundleVersion, NetworkHandler networkHandObj, int screen_Orientation)
     {
         ArgumentNullException.ThrowIfNull(networkHandObj);
@@ -77,7 +80,15 @@ public static class MorvidaAds
         }
         else
         {
-            setDataObj(plain);
+            s_readingDownload = true;
+            try
+            {
+                setDataObj(plain);
+            }
+            finally
+            {
+                s_readingDownload = false;
+            }
         }
         Debug.Log(isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
     }
@@ -230,7 +241,7 @@ public static class MorvidaAds
             for (var i = 1; i <= count; i++)
             {
                 var entry = ids.Attribute("Package" + i.ToString(CultureInfo.InvariantCulture))?.Value;
-                if (entry is null)
+                if (entry is null || !FromTrustedPlace("Package" + i.ToString(CultureInfo.InvariantCulture), entry))
                 {
                     continue;
                 }
@@ -257,7 +268,10 @@ public static class MorvidaAds
                     Debug.LogError($"MorvidaAds: an IDs element has no \"{key}\"; the rest of this copy is skipped");
                     return false;
                 }
-                Assign(key, value);
+                if (key == "DN" || FromTrustedPlace(key, value))
+                {
+                    Assign(key, value);
+                }
             }
             if (mode == XML.Global)
             {
@@ -276,6 +290,26 @@ public static class MorvidaAds
             Debug.Log("Acount type complete");
         }
         return true;
+    }
+
+    /// <summary>True for an http or https address with a host.</summary>
+    public static bool IsWebAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    /// <summary>
+    /// A downloaded copy is outside input: an address it gives must lead to the web, never to a local file or a path
+    /// the fetcher would read from the disk. The shipped local copy is the game's own and is taken as it is.
+    /// </summary>
+    private static bool FromTrustedPlace(string key, string address)
+    {
+        if (!s_readingDownload || IsWebAddress(address))
+        {
+            return true;
+        }
+        var shown = address.Length <= 120 ? address : address[..120] + "...";
+        Debug.LogError($"MorvidaAds: the downloaded \"{key}\" address '{shown}' is not an http or https address; it is refused");
+        return false;
     }
 
     private static void Assign(string key, string value)
@@ -334,5 +368,6 @@ public static class MorvidaAds
         xmlObj = null;
         HaltEverything = false;
         incentivizedCallback = null;
+        s_readingDownload = false;
     }
 }

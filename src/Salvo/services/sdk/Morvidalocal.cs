@@ -264,7 +264,12 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
             Debug.Log("filenotfound" + error);
             yield break;
         }
-        if (SdkPictures.Load(www.data, "Disclaimer") is not { } sprite)
+        var decode = SdkPictures.Decode(www.data, "Disclaimer");
+        if (decode is { keepWaiting: true })
+        {
+            yield return decode;
+        }
+        if (SdkPictures.ToSprite(decode) is not { } sprite)
         {
             yield break;
         }

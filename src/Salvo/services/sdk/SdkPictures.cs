@@ -5,30 +5,51 @@ namespace VantrelAdSdk;
 
 /// <summary>
 /// Turns downloaded or read picture bytes into sprites. The size in the picture's header is checked before
-/// decoding, so a small file that would unpack into a huge picture is refused without being unpacked.
+/// decoding, so a small file that would unpack into a huge picture is refused without being unpacked. Routines
+/// decode with <see cref="Decode"/>, off the main thread; a picture is kept at most <see cref="MaxTextureSide"/> a side.
 /// </summary>
 public static class SdkPictures
 {
     public const int TextureSide = 512;
     public const float PixelsPerUnit = 128f;
 
+    /// <summary>Largest side a loaded picture keeps; larger ones are shrunk while they are decoded.</summary>
+    public const int MaxTextureSide = 1024;
+
+    /// <summary>Pictures of at most this many pixels decode at once (well under a millisecond); larger ones on a worker.</summary>
+    public const int InlinePixels = 256 * 256;
+
+    /// <summary>
+    /// Starts decoding (a routine yields the result while it is still working, then calls <see cref="ToSprite"/>), or
+    /// null with an error line when the bytes are empty, not a picture, or larger than the settings allow.
+    /// </summary>
+    public static PictureDecode? Decode(byte[]? bytes, string name)
+    {
+        if (!Accepts(bytes, name))
+        {
+            return null;
+        }
+        TryReadSize(bytes, out var width, out var height);
+        return new PictureDecode(bytes, name, MaxTextureSide, onWorker: (long)width * height > InlinePixels);
+    }
+
+    /// <summary>A sprite over the decoded picture, or null when it did not decode (the decode logged why).</summary>
+    public static Sprite? ToSprite(PictureDecode? decode)
+    {
+        if (decode?.texture is not { } texture)
+        {
+            return null;
+        }
+        var sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), PixelsPerUnit);
+        sprite.name = decode.Name;
+        return sprite;
+    }
+
     /// <summary>A sprite over the whole loaded picture (pivot at the centre), or null with an error line.</summary>
     public static Sprite? Load(byte[]? bytes, string name)
     {
-        if (bytes is null || bytes.Length == 0)
+        if (!Accepts(bytes, name))
         {
-            Debug.LogError($"{name}: the picture is empty");
-            return null;
-        }
-        if (!TryReadSize(bytes, out var width, out var height))
-        {
-            Debug.LogError($"{name}: the bytes are not a PNG or JPEG picture");
-            return null;
-        }
-        var limit = GameConfig.Current.Sdk.MaxPictureSide;
-        if (width <= 0 || height <= 0 || width > limit || height > limit)
-        {
-            Debug.LogError($"{name}: a picture of {width}x{height} is refused (at most {limit} a side)");
             return null;
         }
         var texture = new Texture2D(TextureSide, TextureSide) { name = name };
@@ -39,6 +60,27 @@ public static class SdkPictures
         var sprite = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), PixelsPerUnit);
         sprite.name = name;
         return sprite;
+    }
+
+    private static bool Accepts(byte[]? bytes, string name)
+    {
+        if (bytes is null || bytes.Length == 0)
+        {
+            Debug.LogError($"{name}: the picture is empty");
+            return false;
+        }
+        if (!TryReadSize(bytes, out var width, out var height))
+        {
+            Debug.LogError($"{name}: the bytes are not a PNG or JPEG picture");
+            return false;
+        }
+        var limit = GameConfig.Current.Sdk.MaxPictureSide;
+        if (width <= 0 || height <= 0 || width > limit || height > limit)
+        {
+            Debug.LogError($"{name}: a picture of {width}x{height} is refused (at most {limit} a side)");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>Puts the sprite on the image and enables it, in white so the picture shows its own colours.</summary>

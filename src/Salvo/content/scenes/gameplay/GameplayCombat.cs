@@ -65,6 +65,9 @@ internal static class GameplayCombat
         controls.pauseButton = w.PauseButton.GetComponent<Button>();
         controls.resumeButton = w.Buttons.GetValueOrDefault("ResumeButton");
         view.gameObject.AddComponent<StreetViewCamera>();
+        var held = view.gameObject.AddComponent<HeldWeaponView>();
+        held.launcher = weapon;
+        held.slot = view.transform.Find("WeaponSlot")?.gameObject;
         view.gameObject.AddComponent<PlayerFieldOfView>().launcher = weapon;
         var aim = view.gameObject.AddComponent<RaCastIn>();
         aim.Rocket = rocket.gameObject;

@@ -13,7 +13,7 @@ internal static class GameplayIntros
 {
     private const float DummyDelay = 2f;
 
-    public static (LevelIntro FlyBy, LevelIntroEdit FixedShot, camcontroller Sweep) Build(Camera view, LevelData? level)
+    public static (LevelIntro FlyBy, LevelIntroEdit FixedShot, camcontroller Sweep, IntroCue? Cue) Build(Camera view, LevelData? level)
     {
         var start = level?.StartPoint ?? Vector3.Zero;
         var targets = (level?.Enemies ?? []).Select(e => e.Where).ToArray();
@@ -69,19 +69,19 @@ internal static class GameplayIntros
         sweep.campoint = chain[^1].CamDummy!.gameObject;
         sweep.camposition = [.. chain.Select(c => c.CamDummy!.gameObject)];
 
-        switch (level?.Intro)
+        var intro = level?.Intro switch
         {
-            case IntroKinds.FlyBy:
-                flyByObject.SetActive(true);
-                break;
-            case IntroKinds.Fixed:
-                fixedObject.SetActive(true);
-                break;
-            case IntroKinds.Sweep:
-                sweepObject.SetActive(true);
-                break;
+            IntroKinds.FlyBy => flyByObject,
+            IntroKinds.Fixed => fixedObject,
+            IntroKinds.Sweep => sweepObject,
+            _ => null,
+        };
+        var cue = intro is null ? null : new GameObject("IntroCue").AddComponent<IntroCue>();
+        if (cue is not null)
+        {
+            cue.Intro = intro;
         }
-        return (flyBy, fixedShot, sweep);
+        return (flyBy, fixedShot, sweep, cue);
     }
 
     /// <summary>

@@ -122,7 +122,7 @@ public sealed class GameplayScene : ISceneBuilder
 
         var entry = level is >= 0 and < LevelTable.LevelCount ? table[level] : null;
         GameplayDemo.Build(entry, entry is null ? null : groups[level], w);
-        var (flyBy, fixedShot, sweep) = GameplayIntros.Build(view, entry);
+        var (flyBy, fixedShot, sweep, cue) = GameplayIntros.Build(view, entry);
         // Without an intro nothing would reveal Play, so it shows from the start.
         w.PlayButton.SetActive(level == 0 || entry?.Intro is null);
         var gate = controllerObject.AddComponent<PlayGate>();
@@ -130,6 +130,10 @@ public sealed class GameplayScene : ISceneBuilder
         gate.Intro = flyBy;
         gate.IntroEdit = fixedShot;
         gate.Sweep = sweep;
+        if (cue is not null)
+        {
+            cue.Gate = gate;
+        }
 
         var focus = controllerObject.AddComponent<FocusPause>();
         focus.Controller = controller;

@@ -75,11 +75,14 @@ internal static class GameplayWorld
         var spawn = Ui.Child(launcher.transform, "RocketSpawn");
         spawn.transform.localPosition = new Vector3(0.35f, -0.25f, 1.6f);
         var slot = Ui.Child(view.transform, "WeaponSlot");
-        slot.transform.localPosition = new Vector3(0.38f, -0.38f, 0.9f);
         var guns = new GameObject?[WeaponModels.Count];
         for (var i = 0; i < guns.Length; i++)
         {
-            guns[i] = WeaponModels.Create(i, slot.transform);
+            var gun = WeaponModels.Create(i, slot.transform);
+            var (position, scale) = WeaponModels.HeldPlacement(i);
+            gun.transform.localPosition = position;
+            gun.transform.localScale = new Vector3(scale);
+            guns[i] = gun;
         }
         return (rig.transform, camera, launcher, guns);
     }
