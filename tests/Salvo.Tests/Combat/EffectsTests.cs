@@ -94,6 +94,12 @@ public class EffectsTests
         Assert.Equal(high, Particles() > 20);
         Assert.Equal(high, Live("Aftermath(Clone)") is not null);
         Assert.Equal(high, Live("Trail(Clone)") is not null);
+        // The vehicles' shadows on the ground, and the buildings'.
+        var tanks = EngineObject.FindObjectsOfType<BlobShadow>().Where(s => s.transform.parent!.name.StartsWith("Tank", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(tanks);
+        Assert.All(tanks, s => Assert.Equal(high, s.disc!.enabled));
+        Assert.All(tanks, s => Assert.InRange(s.transform.position.Y, 0f, 0.1f));
+        Assert.Equal(high, Live("SceneryShadows") is not null);
         Assert.Empty(bot.Faults());
     }
 

@@ -13,7 +13,8 @@ public static class EffectParts
     /// <summary>The blast's fireball: a burst of hot puffs thrown out fast and slowed by the air, swelling as they cool.</summary>
     public static ParticleSystem Fireball(Transform parent, float size)
     {
-        var p = Emitter(parent, "FireballBurst", EffectTextures.Puff, ParticleBlend.Additive, 48);
+        // Blended by alpha, not added: on a bright sky or sand added light washes out to white.
+        var p = Emitter(parent, "FireballBurst", EffectTextures.Puff, ParticleBlend.Alpha, 48);
         p.duration = 0.2f;
         p.bursts = [new ParticleBurst(0f, 28), new ParticleBurst(0.08f, 12)];
         (p.lifetimeMin, p.lifetimeMax) = (0.5f, 1.1f);
@@ -24,10 +25,10 @@ public static class EffectParts
         (p.sizeStartMin, p.sizeStartMax) = (2.4f * size, 4.2f * size);
         p.sizeEndFactor = 2.2f;
         p.sizeCurve = 0.5f;
-        p.colorStart = new Color(1f, 0.95f, 0.7f, 1f);
-        p.colorMid = new Color(1f, 0.5f, 0.12f, 0.85f);
-        p.colorMidAt = 0.3f;
-        p.colorEnd = new Color(0.35f, 0.08f, 0.02f, 0f);
+        p.colorStart = new Color(1f, 0.85f, 0.45f, 1f);
+        p.colorMid = new Color(0.95f, 0.42f, 0.08f, 0.9f);
+        p.colorMidAt = 0.35f;
+        p.colorEnd = new Color(0.2f, 0.12f, 0.08f, 0f);
         p.spinSpeed = 1.2f;
         return p;
     }
@@ -156,8 +157,8 @@ public static class EffectParts
         p.sizeEndFactor = 3.5f;
         p.sizeCurve = 0.5f;
         p.spinSpeed = 0.3f;
-        p.colorStart = new Color(0.85f, 0.84f, 0.82f, 0.6f);
-        p.colorMid = new Color(0.78f, 0.77f, 0.76f, 0.35f);
+        p.colorStart = new Color(0.92f, 0.91f, 0.9f, 0.75f);
+        p.colorMid = new Color(0.85f, 0.84f, 0.83f, 0.45f);
         p.colorMidAt = 0.3f;
         p.colorEnd = new Color(0.75f, 0.75f, 0.75f, 0f);
         return p;
@@ -199,13 +200,15 @@ public static class EffectParts
     }
 
     /// <summary>A trail template: its smoke and the follower that lays it, back to its pool when the smoke is gone.</summary>
-    public static GameObject Trail(Transform parent, float size, float spacing, int capacity)
+    public static GameObject Trail(Transform parent, float size, float nearSpacing, float spacing, int capacity, float clearance)
     {
         var root = new GameObject("Trail");
         root.transform.SetParent(parent, false);
         var follow = root.AddComponent<Combat.TrailFollow>();
         follow.smoke = TrailSmoke(root.transform, size, capacity);
         follow.spacing = spacing;
+        follow.nearSpacing = nearSpacing;
+        follow.clearance = clearance;
         return root;
     }
 
@@ -229,11 +232,9 @@ public static class EffectParts
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(0f, lift, 0f);
-        // The quad stands in the XY plane facing -Z; laid down it faces up.
-        go.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
-        go.transform.localScale = new Vector3(side, side, 1f);
+        go.transform.localScale = new Vector3(side, 1f, side);
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = Primitives.Quad;
+        renderer.mesh = Primitives.Plane;
         renderer.sharedMaterial = Shared(name, texture, color);
         return go;
     }

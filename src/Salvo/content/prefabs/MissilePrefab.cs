@@ -42,7 +42,7 @@ public static class MissilePrefab
         quality.lowRenderers = [tail.GetComponent<MeshRenderer>()!];
         var trail = go.AddComponent<TrailSpawner>();
         trail.tail = new Vector3(0f, 0f, -1.4f);
-        trail.trail = EffectTemplates.Get("MissileTrail", Scale, static (holder, size) => EffectParts.Trail(holder, size, 2f, 160));
+        trail.trail = EffectTemplates.Get("MissileTrail", Scale, static (holder, size) => EffectParts.Trail(holder, size, 1f, 3f, 160, 0f));
         var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", BlastSize / Scale);
         blast.SetActive(false);
         var hit = go.AddComponent<ExplosionBigHit>();
