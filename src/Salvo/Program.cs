@@ -1,3 +1,6 @@
+// The entry point is the one place of the game where the window backend and the console are used.
+#pragma warning disable RS0030
+using System.Runtime.CompilerServices;
 using Salvo.Content;
 using Salvo.Engine.RaylibBackend;
 using Salvo.Hosting;
@@ -8,6 +11,18 @@ namespace Salvo;
 internal static class Program
 {
     private const int HeadlessDefaultFrames = 60;
+
+    /// <summary>Every host of this program, tests and tools included, decodes pictures with the window backend's decoder.</summary>
+    [ModuleInitializer]
+    internal static void UseBackendDecoder() => GameHost.ImageDecoder ??= new RaylibImageDecoder();
+
+    /// <summary>A windowed run of the game: the same set-up as a headless one; the caller runs it with a start scene.</summary>
+    internal static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings, IReadOnlyList<ILogSink>? sinks = null)
+    {
+        var host = new DesktopHost(GameHost.Options(dataFolder, null, logToConsole: true, sinks: sinks), window);
+        GameHost.Compose(host.App, host.DataFolder, settings, headless: false);
+        return host;
+    }
 
     private static int Main(string[] args)
     {
@@ -90,7 +105,7 @@ internal static class Program
             Audio = !options.NoAudio,
         };
         using var log = OpenLog(dataFolder);
-        using var host = GameHost.CreateDesktop(window, dataFolder, settings, [log]);
+        using var host = CreateDesktop(window, dataFolder, settings, [log]);
         early.Replay(alsoToStandardError: false);
         var code = host.Run(options.Scene ?? 0);
         // A run sized or shot from the command line is not the player's own window.

@@ -15,8 +15,6 @@ internal sealed class ArsenalSession : ShotSession
     /// <summary>The level indices shown, with the picture each makes.</summary>
     private static readonly (int Level, string Shot)[] s_levels = [(20, "level21"), (33, "level34"), (44, "level45")];
 
-    private static readonly System.Numerics.Quaternion s_startView = Rotation.Euler(-6f, 0f, 0f);
-
     private static int Heaviest => WeaponTable.ShopCount - 1;
 
     public override string Name => "arsenal";
@@ -65,12 +63,6 @@ internal sealed class ArsenalSession : ShotSession
                 yield return w;
             }
             yield return Wait.Until("the fire button", () => OnScreen.Clickable("FireButton"));
-            // The picture shows the view play starts with: the window's first press can swing the view under a
-            // virtual display, so the start's view is put back before it is taken.
-            if (Camera.main is { } view)
-            {
-                view.transform.localRotation = s_startView;
-            }
             yield return Settle(1.5);
             foreach (var w in driver.Capture(shot, () => $"level {level + 1} with {WeaponModels.Names[Guns_Selection.g_no]}, view {Camera.main?.transform.eulerAngles}"))
             {

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Salvo.Engine.RaylibBackend;
-using Salvo.Hosting;
 using Salvo.Settings;
 
 namespace Salvo.Shots;
@@ -161,7 +160,7 @@ internal static class Program
             var window = new WindowOptions { Title = "Salvo", Width = Width, Height = Height, Vsync = false, FrameCap = 60, Audio = false };
             int code;
             ShotDriver driver;
-            using (var host = GameHost.CreateDesktop(window, data, new GameSettings()))
+            using (var host = Salvo.Program.CreateDesktop(window, data, new GameSettings()))
             {
                 session.Prepare();
                 driver = new ShotDriver(session.Script, outFolder, only, host.CaptureNextFrame);

@@ -5,7 +5,6 @@ using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Engine;
 using Salvo.Engine.RaylibBackend;
-using Salvo.Hosting;
 using Salvo.Menus;
 using Salvo.Settings;
 
@@ -37,7 +36,7 @@ internal sealed class SceneSwitchSuite : IBenchSuite
         try
         {
             var window = new WindowOptions { Title = "Salvo scene switch bench", Width = 1280, Height = 720, Vsync = false, FrameCap = 0, Audio = false };
-            using var host = GameHost.CreateDesktop(window, data, new GameSettings());
+            using var host = Salvo.Program.CreateDesktop(window, data, new GameSettings());
             var probe = new Probe(BusyLevel.BusiestIndex());
             host.FrameEnded = probe.OnFrame;
             host.Run(startScene: 1);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Salvo.Bench.Gameplay;
 using Salvo.Engine;
 using Salvo.Engine.RaylibBackend;
-using Salvo.Hosting;
 using Salvo.Settings;
 
 namespace Salvo.Bench.Suites;
@@ -35,7 +34,7 @@ internal sealed class WindowAllocationSuite : IBenchSuite
         try
         {
             var window = new WindowOptions { Title = "Salvo allocation bench", Width = 1280, Height = 720, Vsync = false, FrameCap = 0, Audio = false };
-            using var host = GameHost.CreateDesktop(window, data, new GameSettings());
+            using var host = Salvo.Program.CreateDesktop(window, data, new GameSettings());
             BusyLevel.Enter(plan);
             var probe = new Probe();
             host.FrameEnded = probe.OnFrame;

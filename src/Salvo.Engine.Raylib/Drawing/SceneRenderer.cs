@@ -161,6 +161,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        if (_pixelScale != 1f)
+        {
+            // Back to raylib's 2D set-up, which scales screen units to the framebuffer's pixels.
+            Rlgl.Scalef(_pixelScale, _pixelScale, 1f);
+        }
         Rlgl.Viewport(0, 0, Px(screenWidth), Px(screenHeight));
         Raylib.EndScissorMode();
     }
@@ -584,7 +589,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return shader;
     }
 
-    internal static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture("_AlbedoMap");
+    internal static Texture? MainTexture(Material material) => material.mainTexture ?? material.GetTexture(Material.AlbedoMap);
 
     /// <summary>Sprite and interface programs draw flat; everything else takes the light.</summary>
     internal static bool IsLit(Material material)

@@ -3,13 +3,10 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed class WindowOptions
 {
-    /// <summary>
-    /// The smallest window the game lays out in; a smaller size asked for opens at this one. Below it the
-    /// interface's smallest texts could no longer be read (they are about 10 pixels tall here).
-    /// </summary>
-    public const int MinWidth = 800;
+    /// <summary>The smallest window the game lays out in (<see cref="Screen.MinWidth"/>).</summary>
+    public const int MinWidth = Screen.MinWidth;
 
-    public const int MinHeight = 600;
+    public const int MinHeight = Screen.MinHeight;
 
     public string Title { get; init; } = "Salvo";
 

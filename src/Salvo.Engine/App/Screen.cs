@@ -3,6 +3,14 @@ namespace Salvo.Engine;
 /// <summary>The window (or the headless host's virtual screen).</summary>
 public static class Screen
 {
+    /// <summary>
+    /// The smallest window the game lays out in; a smaller size asked for opens at this one. Below it the
+    /// interface's smallest texts could no longer be read (they are about 10 pixels tall here).
+    /// </summary>
+    public const int MinWidth = 800;
+
+    public const int MinHeight = 600;
+
     private static ScreenState S => World.Current.Screen;
 
     public static int width => S.Width;

@@ -71,6 +71,9 @@ public sealed class ConsoleSink : ILogSink
         Console.Error.WriteLine(line);
     }
 
+    /// <summary>One line to stderr as this sink writes it, at once and outside any run of repeats (for lines held before a run's log opened).</summary>
+    public static void WriteNow(LogLevel level, string message) => Console.Error.WriteLine($"[{Prefix(level)}] {message}");
+
     public void Flush()
     {
         lock (_gate)

@@ -27,6 +27,9 @@ public sealed class HostOptions
     /// <summary>Log lines a headless host keeps in memory (the newest ones); unbounded unless set, so a test reads a whole run.</summary>
     public int LogCapacity { get; init; } = int.MaxValue;
 
+    /// <summary>Decodes pictures for the run unless a decoder is installed already.</summary>
+    public IImageDecoder? ImageDecoder { get; init; }
+
     /// <summary>Extra sinks (for example a file sink).</summary>
     public IReadOnlyList<ILogSink> ExtraSinks { get; init; } = [];
 }

@@ -7,6 +7,7 @@ internal static class WorldSetup
     {
         ILogSink[] sinks = options.LogToConsole ? [log, new ConsoleSink(), .. options.ExtraSinks] : [log, .. options.ExtraSinks];
         Debug.SetSinks(sinks);
+        ImageDecoding.Decoder ??= options.ImageDecoder;
         var world = new World();
         World.Install(world);
         try

@@ -2,12 +2,15 @@ namespace Salvo.Engine;
 
 /// <summary>
 /// How a surface looks: a shader name, a colour, a main texture, and named texture, float and colour slots
-/// (such as "_AlbedoMap", "_Width", "_TimeController") that shaders and game code share.
+/// (such as <see cref="AlbedoMap"/>, "_Width", "_TimeController") that shaders and game code share.
 /// </summary>
 public sealed class Material
 {
     public const string LitShader = "Lit";
     public const string UnlitShader = "Unlit";
+
+    /// <summary>The texture slot a lit surface's colour picture sits in when <see cref="mainTexture"/> is not set.</summary>
+    public const string AlbedoMap = "_AlbedoMap";
 
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);

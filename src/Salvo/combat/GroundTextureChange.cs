@@ -6,7 +6,7 @@ namespace Salvo.Combat;
 /// <summary>Picks the ground's main and albedo textures for levels 0 to 9 when the scene wakes; later levels keep theirs.</summary>
 public class GroundTextureChange : Behaviour
 {
-    public const string AlbedoSlot = "_AlbedoMap";
+    public const string AlbedoSlot = Material.AlbedoMap;
 
     /// <summary>The ground's shared material.</summary>
     public Material? Ground;

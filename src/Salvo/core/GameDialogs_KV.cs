@@ -226,6 +226,6 @@ public class GameDialogs_KV : Behaviour
         }
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }

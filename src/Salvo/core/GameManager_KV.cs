@@ -333,6 +333,6 @@ public class GameManager_KV : Behaviour
 
     private void OnQuit() => PlayerPrefs.SetInt(PrefKeys.InventoryStoredToLoad, 1);
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }

@@ -1,4 +1,3 @@
-using Salvo.Hosting;
 
 namespace Salvo.Core;
 

@@ -13,7 +13,7 @@ public class MissionController : Behaviour
     public const string S3 = "Destroy the two tanks, then the helicopters.";
 
     /// <summary>Second texture slot that the terrain shader samples besides the main texture.</summary>
-    public const string AlbedoMap = "_AlbedoMap";
+    public const string AlbedoMap = Material.AlbedoMap;
 
     // Ground texture per level for levels 0..19; -1 leaves the material's texture as it is.
     private static readonly int[] s_groundByLevel = [0, 1, 2, 3, 4, 5, 4, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 3, 3];

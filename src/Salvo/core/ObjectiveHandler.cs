@@ -234,6 +234,6 @@ public class ObjectiveHandler : Behaviour
         return progress >= 0 && progress < level.All.Length ? level.All[progress] : null;
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }

@@ -132,7 +132,7 @@ public class Timer : Behaviour
     private static string Compose(int minutes, float seconds) =>
         minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         instance = null;

@@ -44,7 +44,7 @@ internal sealed class EarlyLog : ILogSink
             Debug.Write(entry.Level, entry.Message);
             if (alsoToStandardError)
             {
-                Console.Error.WriteLine($"[{ConsoleSink.Prefix(entry.Level)}] {entry.Message}");
+                ConsoleSink.WriteNow(entry.Level, entry.Message);
             }
         }
     }

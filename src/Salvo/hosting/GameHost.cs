@@ -1,5 +1,4 @@
 using Salvo.Content;
-using Salvo.Engine.RaylibBackend;
 using Salvo.Settings;
 
 namespace Salvo.Hosting;
@@ -20,23 +19,23 @@ public static class GameHost
         Platform = Enum.TryParse<RuntimePlatform>(GameConfig.Current.Platform.Identity, out var p) ? p : RuntimePlatform.Android,
         LogToConsole = logToConsole,
         ExtraSinks = sinks ?? [],
+        ImageDecoder = ImageDecoder,
     };
 
     /// <summary>The asset folder shipped next to the executable.</summary>
     public static string DefaultAssetFolder => Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>
+    /// The picture decoder every host of this program decodes with, headless or windowed; the entry point installs
+    /// the window backend's before any host is made.
+    /// </summary>
+    public static IImageDecoder? ImageDecoder { get; set; }
+
     /// <summary>A headless run of the whole game, as tests and the bench use it. Scene 0 is built unless another (or none) is asked for.</summary>
     public static HeadlessHost CreateHeadless(string? dataFolder = null, int? startScene = 0, GameSettings? settings = null, IReadOnlyList<ILogSink>? sinks = null, int logCapacity = int.MaxValue)
     {
         var host = new HeadlessHost(Options(dataFolder, null, sinks: sinks, logCapacity: logCapacity));
-        ImageDecoding.Decoder ??= new RaylibImageDecoder();
-        GameStatics.ResetAll();
-        GameConfig.Current = settings ?? new GameSettings();
-        GameConfig.NotifyChanged();
-        var context = new HostContext(host.App, host.DataFolder);
-        Platform.DesktopPlatform.Install(context, headless: true);
-        SaveProblemNotice.Install();
-        Configuring?.Invoke(context);
+        Compose(host.App, host.DataFolder, settings ?? new GameSettings(), headless: true);
         if (startScene is { } index)
         {
             host.LoadSceneNow(index);
@@ -44,18 +43,18 @@ public static class GameHost
         return host;
     }
 
-    /// <summary>A windowed run of the game: the same set-up as a headless one; the caller runs it with a start scene.</summary>
-    public static DesktopHost CreateDesktop(WindowOptions window, string? dataFolder, GameSettings settings, IReadOnlyList<ILogSink>? sinks = null)
+    /// <summary>
+    /// Sets the game up on a host just made, before its first scene is built: fresh static state, the settings, the
+    /// platform services, the save-problem notice, then <see cref="Configuring"/>.
+    /// </summary>
+    public static void Compose(ApplicationState app, string dataFolder, GameSettings settings, bool headless)
     {
-        var host = new DesktopHost(Options(dataFolder, null, logToConsole: true, sinks: sinks), window);
-        ImageDecoding.Decoder ??= new RaylibImageDecoder();
         GameStatics.ResetAll();
         GameConfig.Current = settings;
         GameConfig.NotifyChanged();
-        var context = new HostContext(host.App, host.DataFolder);
-        Platform.DesktopPlatform.Install(context, headless: false);
+        var context = new HostContext(app, dataFolder);
+        Platform.DesktopPlatform.Install(context, headless);
         SaveProblemNotice.Install();
         Configuring?.Invoke(context);
-        return host;
     }
 }

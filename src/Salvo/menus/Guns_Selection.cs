@@ -270,6 +270,6 @@ public class Guns_Selection : Behaviour
 
     private static void Show(GameObject? go, bool value, string field) => SceneRefs.Show(go, value, nameof(Guns_Selection), field);
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => g_no = 0;
 }

@@ -239,6 +239,6 @@ public class MainScene_KV : Behaviour
 
     private static void Show(GameObject? go, bool value, string field) => SceneRefs.Show(go, value, nameof(MainScene_KV), field);
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }

@@ -56,6 +56,6 @@ public class RewardedVideo : Behaviour
         }
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => isReward = false;
 }

@@ -1,4 +1,3 @@
-using Salvo.Hosting;
 using Salvo.Platform.Ads;
 using Salvo.Platform.Analytics;
 using Salvo.Platform.Links;

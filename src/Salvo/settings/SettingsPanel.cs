@@ -186,6 +186,13 @@ public class SettingsPanel : Behaviour
         {
             return;
         }
+        // The other device's way out gives up the wait: B for a key, Escape for a gamepad button.
+        if (Input.GetKeyDown(listeningPad ? KeyCode.Escape : KeyCode.GamepadB))
+        {
+            StopListening();
+            Refresh();
+            return;
+        }
         for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
         {
             var fits = listeningPad ? ControlSettings.IsPadButton(key) : ControlSettings.IsKeyboard(key);

@@ -4,9 +4,9 @@ namespace Salvo.Settings;
 public sealed class WindowSettings
 {
     /// <summary>The smallest window the interface is laid out for (the window's own limit).</summary>
-    public const int MinWidth = Engine.RaylibBackend.WindowOptions.MinWidth;
+    public const int MinWidth = Screen.MinWidth;
 
-    public const int MinHeight = Engine.RaylibBackend.WindowOptions.MinHeight;
+    public const int MinHeight = Screen.MinHeight;
 
     public int Width { get; set; } = 1280;
 

@@ -28,8 +28,8 @@ internal static class AdFixture
     /// <summary>An interface object under a canvas, inactive so a component can be added before it wakes.</summary>
     public static GameObject Panel(string name, Vector2 size, bool active = false)
     {
-        var canvas = Content.Ui.Canvas("Canvas " + name);
-        var image = Content.Ui.Panel(canvas.transform, name, Color.gray, Content.Ui.Center, size);
+        var canvas = Interface.Ui.Canvas("Canvas " + name);
+        var image = Interface.Ui.Panel(canvas.transform, name, Color.gray, Interface.Ui.Center, size);
         image.gameObject.SetActive(active);
         return image.gameObject;
     }

@@ -123,7 +123,7 @@ public class PlacementComponentTests
         service.HideAds = true;
         AdFixture.Facade(host, service);
         var swap = AdFixture.Panel("Swap", new Vector2(96, 96));
-        var child = Content.Ui.Child(swap.transform, "CrossIcon");
+        var child = Interface.Ui.Child(swap.transform, "CrossIcon");
         swap.AddComponent<SwapIcon>();
 
         swap.SetActive(true);
@@ -140,7 +140,7 @@ public class PlacementComponentTests
         var service = AdFixture.InstallRecording();
         AdFixture.Facade(host, service);
         var swap = AdFixture.Panel("Swap", new Vector2(96, 96));
-        var child = Content.Ui.Child(swap.transform, "CrossIcon");
+        var child = Interface.Ui.Child(swap.transform, "CrossIcon");
         swap.AddComponent<SwapIcon>();
         swap.SetActive(true);
 
@@ -166,7 +166,7 @@ public class PlacementComponentTests
         using var host = GameHost.CreateHeadless(startScene: 3);
         var analytics = (RecordingAnalyticsService)PlatformServices.Analytics;
         var panel = AdFixture.Panel("Native", new Vector2(400, 300));
-        var cross = Content.Ui.Child(panel.transform, "Cross");
+        var cross = Interface.Ui.Child(panel.transform, "Cross");
         cross.SetActive(false);
         panel.AddComponent<NativePanel>().Cross = cross;
 
@@ -195,10 +195,10 @@ public class PlacementComponentTests
         var icon = AdFixture.Panel("Icon", new Vector2(96, 96));
         icon.AddComponent<VantrelIconAd>().sceneIndex = 2;
         var swap = AdFixture.Panel("Swap", new Vector2(96, 96));
-        var child = Content.Ui.Child(swap.transform, "CrossIcon");
+        var child = Interface.Ui.Child(swap.transform, "CrossIcon");
         swap.AddComponent<SwapIcon>();
         var panel = AdFixture.Panel("Native", new Vector2(400, 300));
-        var cross = Content.Ui.Child(panel.transform, "Cross");
+        var cross = Interface.Ui.Child(panel.transform, "Cross");
         cross.SetActive(false);
         panel.AddComponent<NativePanel>().Cross = cross;
 

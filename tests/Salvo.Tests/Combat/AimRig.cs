@@ -43,7 +43,7 @@ internal sealed class AimRig
         Camera = mainCamera.AddComponent<Camera>();
         View = mainCamera.transform;
         var (ring, cross) = ReticlePrefab.Create(View);
-        Fire = Salvo.Content.Ui.Button(Salvo.Content.Ui.Canvas("Controls").transform, "Fire", "FIRE", Salvo.Content.Ui.BottomRight, new Vector2(160, 160));
+        Fire = Salvo.Interface.Ui.Button(Salvo.Interface.Ui.Canvas("Controls").transform, "Fire", "FIRE", Salvo.Interface.Ui.BottomRight, new Vector2(160, 160));
         Failed = Scenery.Object("LevelFail");
         Failed.SetActive(false);
         ZoomIn = Scenery.Object("ZoomIn");

@@ -29,8 +29,8 @@ internal static class Scenery
     /// <summary>A label on a fresh canvas.</summary>
     public static Text Label(string name = "Label")
     {
-        var canvas = Salvo.Content.Ui.Canvas("Canvas");
-        return Salvo.Content.Ui.Label(canvas.transform, name, "old", 20, Salvo.Content.Ui.Center, new Vector2(400, 40));
+        var canvas = Salvo.Interface.Ui.Canvas("Canvas");
+        return Salvo.Interface.Ui.Label(canvas.transform, name, "old", 20, Salvo.Interface.Ui.Center, new Vector2(400, 40));
     }
 
     public static AudioClip Clip(string name) => AudioClip.Create(name, new float[64]);

@@ -1,4 +1,3 @@
-using Salvo.Content;
 using Salvo.Engine.RaylibBackend;
 using Salvo.Hosting;
 

@@ -132,7 +132,7 @@ public class HouseAdServiceTests
         using var host = GameHost.CreateHeadless(startScene: null);
         var (service, ads) = Start(host);
         var panel = AdFixture.Panel("Panel", new Vector2(400, 300), active: true);
-        var cross = Content.Ui.Button(panel.transform, "Cross", "X", Content.Ui.TopRight, new Vector2(40, 40));
+        var cross = Interface.Ui.Button(panel.transform, "Cross", "X", Interface.Ui.TopRight, new Vector2(40, 40));
         var icon = AdFixture.Panel("Icon", new Vector2(96, 96), active: true);
 
         ads.ShowNativeAd(panel, 1);

@@ -1,4 +1,3 @@
-using Salvo.Content;
 using Salvo.Settings;
 
 namespace Salvo.Platform.Ads;

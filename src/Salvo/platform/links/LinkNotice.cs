@@ -1,4 +1,3 @@
-using Salvo.Content;
 
 namespace Salvo.Platform.Links;
 

@@ -56,13 +56,13 @@ public sealed class ProcessUrlLauncher : IUrlLauncher
     // The opener's exit arrives on a worker thread; only the words go across, the notice shows them on the main thread.
     private void Watch(Process process, string url)
     {
-        var started = Stopwatch.StartNew();
+        var started = RealTime.Timestamp();
         process.EnableRaisingEvents = true;
         process.Exited += (_, _) =>
         {
             try
             {
-                if (process.ExitCode != 0 && started.Elapsed.TotalSeconds <= FailureWindowSeconds)
+                if (process.ExitCode != 0 && RealTime.Since(started).TotalSeconds <= FailureWindowSeconds)
                 {
                     _failures.Enqueue($"The program that opens links on this computer ({_program}) could not open it (exit code {process.ExitCode}). You can visit it yourself: {url}");
                 }

@@ -25,6 +25,6 @@ public class BackToMainMenuAd : Behaviour
         isBack = true;
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => isBack = false;
 }

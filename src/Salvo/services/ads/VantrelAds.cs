@@ -228,6 +228,6 @@ public class VantrelAds : Behaviour
     {
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => _instance = null;
 }

@@ -34,6 +34,6 @@ public class AGameUtils : Behaviour
         _ = eventMessage;
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => MORE_APPS_DN = string.Empty;
 }

@@ -78,7 +78,7 @@ public static class CustomAnalytics
         return ConsentValue;
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => ConsentValue = -1;
 
     private static string Underscore(string text) => (text ?? string.Empty).Replace(' ', '_');

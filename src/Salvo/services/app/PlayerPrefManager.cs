@@ -68,6 +68,6 @@ public class PlayerPrefManager : Behaviour
 
     private static void Add(string key, int amount) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + amount);
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => _instance = null;
 }

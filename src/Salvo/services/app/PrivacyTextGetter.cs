@@ -20,6 +20,6 @@ public class PrivacyTextGetter : Behaviour
         StartCoroutine(AssetText.LoadPicture(VantrelAdSdk.SdkFiles.AssetAddress(id + "UserSplash.jpg"), G_loadingsplash));
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => privacy_Content = string.Empty;
 }

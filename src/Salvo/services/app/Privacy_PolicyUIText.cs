@@ -70,7 +70,7 @@ public class Privacy_PolicyUIText : Behaviour
     {
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         result = string.Empty;

@@ -43,14 +43,16 @@ public class PushServicesInitial : Behaviour
 
     private void OnDependenciesChecked(IPushMessagingService push, IAnalyticsService analytics, PushDependencyStatus status)
     {
+        // The check can finish after the run that asked for it has ended (a new run installs services of its own);
+        // its lines would land in the next run's log.
+        if (_gone || !ReferenceEquals(PlatformServices.Push, push))
+        {
+            return;
+        }
         if (status != PushDependencyStatus.Available)
         {
             Debug.LogError("PushServicesInitial: the analytics and push services cannot be used");
             Debug.LogError("PushServicesInitial: dependency status " + status);
-            return;
-        }
-        if (_gone)
-        {
             return;
         }
         analytics.Initialize();
@@ -110,6 +112,6 @@ public class PushServicesInitial : Behaviour
 
     private static string Shorten(string text) => text.Length <= 120 ? text : text[..120] + "...";
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_lastLinkOpened = null;
 }

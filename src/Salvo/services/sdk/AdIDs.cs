@@ -9,7 +9,7 @@ public static class AdIDs
 
     public static int NativePopupCount;
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         AppName = string.Empty;

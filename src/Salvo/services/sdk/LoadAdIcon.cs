@@ -82,6 +82,6 @@ public class LoadAdIcon : Behaviour
         loadAddsicon();
     }
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_instance = null;
 }

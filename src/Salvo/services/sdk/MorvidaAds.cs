@@ -188,8 +188,8 @@ public static class MorvidaAds
         var id = PlayerPrefs.GetString("getUniqueIDs", string.Empty);
         if (string.IsNullOrEmpty(id))
         {
-            var millis = DateTime.Now.Ticks / TimeSpan.TicksPerMillisecond;
-            id = millis.ToString(CultureInfo.InvariantCulture) + DateTime.UtcNow.ToString("HH:mm dd MMMM,yyyy", CultureInfo.InvariantCulture);
+            var millis = RealTime.Now.Ticks / TimeSpan.TicksPerMillisecond;
+            id = millis.ToString(CultureInfo.InvariantCulture) + RealTime.UtcNow.ToString("HH:mm dd MMMM,yyyy", CultureInfo.InvariantCulture);
             PlayerPrefs.SetString("getUniqueIDs", id);
         }
         return id;
@@ -348,7 +348,7 @@ public static class MorvidaAds
         return count;
     }
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         Vantrel_SDK_Version = "Version 1.10 Updated on 30/11/2019";

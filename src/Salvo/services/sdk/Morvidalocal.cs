@@ -295,7 +295,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         Debug.Log("Network probe: " + (NetConnected ? "connected" : "not connected: " + www.error));
     }
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         xmltype = XML.Local;

@@ -38,7 +38,7 @@ public static class UtilsSdk
 
     public static void setRating() => PlayerPrefs.SetInt(appRateKey, 1);
 
-    [Salvo.Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         isDebugOn = false;

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Salvo.Hosting;
+namespace Salvo.Base;
 
 /// <summary>Resets the game's static state (level index, singletons, SDK state) by calling every [ResetOnHostStart] method.</summary>
 public static class GameStatics

@@ -1,4 +1,4 @@
-namespace Salvo.Content;
+namespace Salvo.Interface;
 
 /// <summary>
 /// Builds interface objects for scene builders: canvases, panels, labels, buttons, images, sliders.

@@ -1,4 +1,4 @@
-namespace Salvo.Hosting;
+namespace Salvo.Base;
 
 /// <summary>
 /// Marks a static method that puts a class's static game state back to its start-of-run values.

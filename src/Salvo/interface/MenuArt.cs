@@ -1,4 +1,4 @@
-namespace Salvo.Content;
+namespace Salvo.Interface;
 
 /// <summary>Pictures the menus draw, generated once: a padlock for locked entries and a soft vignette.</summary>
 public static class MenuArt

@@ -1,4 +1,4 @@
-namespace Salvo.Content;
+namespace Salvo.Interface;
 
 /// <summary>The game's interface colours and sizes, so every screen shares one look.</summary>
 public static class Theme
