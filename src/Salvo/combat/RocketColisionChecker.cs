@@ -111,6 +111,7 @@ public class RocketColisionChecker : Behaviour
 
     private static void Report()
     {
+        HitMarker.Kill();
         if (ObjectiveHandler.instance is { } objectives)
         {
             objectives.EnemyKilled();
