@@ -64,6 +64,7 @@ internal static class GameplayCombat
         controls.fireButton = fire;
         controls.pauseButton = w.PauseButton.GetComponent<Button>();
         controls.resumeButton = w.Buttons.GetValueOrDefault("ResumeButton");
+        view.gameObject.AddComponent<Salvo.Core.PlayKeys>().controls = controls;
         view.gameObject.AddComponent<StreetViewCamera>();
         var held = view.gameObject.AddComponent<HeldWeaponView>();
         held.launcher = weapon;
