@@ -47,7 +47,7 @@ public class ObjectiveHandler : Behaviour
     /// <summary>Starts the objectives of the level in <see cref="GlobalScripts.CurrLevelIndex"/>.</summary>
     public void InitObjeiveMech()
     {
-        Debug.Log("Innnnnn");
+        Debug.Log(PlayLog.ObjectivesStart);
         Progress = 0;
         Started = true;
         currentLevel = GlobalScripts.CurrLevelIndex;

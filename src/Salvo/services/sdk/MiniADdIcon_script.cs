@@ -203,7 +203,7 @@ public class MiniADdIcon_script : Behaviour
             yield return www;
             if (www.error is not null)
             {
-                Debug.Log("this run");
+                Debug.Log(SdkLog.IconRequestFailed);
                 gameObject.SetActive(false);
                 yield break;
             }

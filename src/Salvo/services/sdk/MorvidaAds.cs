@@ -50,7 +50,7 @@ public static class MorvidaAds
         if (HaltEverything)
         {
             isadIDS_loadcounter = 1;
-            Debug.Log("HWD SDK::Internet not Available. Dont Expect any ads.");
+            Debug.Log(SdkLog.NoNetworkAtStart);
             return;
         }
         networkHandObj.seturl();
@@ -106,14 +106,14 @@ public static class MorvidaAds
         Debug.Trace(LogLevel.Error, "Setting Data for Parsing.");
         if (isDataRead)
         {
-            Debug.Log("Data Already Set..:");
+            Debug.Log(SdkLog.DataAlreadySet);
             return;
         }
         dataObj = obj;
         isDataRead = true;
         Debug.Log("isadIDS_loadcounter  " + isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
         ParseJson();
-        Debug.Log("Successfully Read::::");
+        Debug.Log(SdkLog.ReadDone);
     }
 
     public static void temp_parsingxml(string obj)
@@ -275,19 +275,19 @@ public static class MorvidaAds
             }
             if (mode == XML.Global)
             {
-                Debug.Log("Globalxml type complete");
+                Debug.Log(SdkLog.GlobalApplied);
             }
         }
         if (mode == XML.Local)
         {
             Morvidalocal.xmltype = XML.AGlobal;
-            Debug.Log("XML Type Changed Local to AGlobal");
+            Debug.Log(SdkLog.LocalApplied);
         }
         else if (mode == XML.AGlobal && isadIDS_loadcounter != 0)
         {
             Morvidalocal.xmltype = XML.Global;
             isadIDS_loadcounter = 0;
-            Debug.Log("Acount type complete");
+            Debug.Log(SdkLog.AccountApplied);
         }
         return true;
     }

@@ -206,7 +206,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
             yield return www;
             if (www.error is not null)
             {
-                Debug.Log("filenotfound");
+                Debug.Log(SdkLog.FileNotFound);
                 yield break;
             }
             text = www.text;
@@ -216,7 +216,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
             text = SdkFiles.ReadText(filePath, GameConfig.Current.Sdk.MaxConfigBytes);
             if (text is null)
             {
-                Debug.Log("filenotfound");
+                Debug.Log(SdkLog.FileNotFound);
                 yield break;
             }
         }
