@@ -9,7 +9,7 @@ namespace Salvo.Shots;
 internal abstract class ShotSession
 {
     /// <summary>Every session, in the order the pictures are listed.</summary>
-    public static readonly ShotSession[] All = [new FirstLaunchSession(), new PlaySession(), new LastSecondsSession(), new ArsenalSession()];
+    public static readonly ShotSession[] All = [new FirstLaunchSession(), new PlaySession(), new LastSecondsSession(), new ArsenalSession(), new EffectsSession()];
 
     public abstract string Name { get; }
 

@@ -186,6 +186,20 @@ internal sealed unsafe class BareScene : IDisposable
                 Raylib.DrawMesh(mesh, _singleMaterial, batch.Transforms[0]);
             }
         }
+        // Particles last, as camera-facing textured quads through raylib's own billboard call, one system after another.
+        Rlgl.DisableDepthMask();
+        foreach (var system in view.Particles)
+        {
+            Raylib.BeginBlendMode(system.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            var source = new Rectangle(0, 0, system.Texture.Width, system.Texture.Height);
+            foreach (var (at, size, tint) in system.Quads)
+            {
+                Raylib.DrawBillboardRec(view.Camera, system.Texture, source, at, new Vector2(size, size), tint);
+            }
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         if (!full)
         {
@@ -220,6 +234,24 @@ internal sealed unsafe class BareScene : IDisposable
             var renderer = renderers[i];
             if (!renderer.isActiveAndEnabled || !camera.DrawsLayer(renderer.gameObject.layer))
             {
+                continue;
+            }
+            if (renderer is ParticleSystem particles)
+            {
+                if (particles.particleCount > 0)
+                {
+                    var quads = new (Vector3, float, RlColor)[particles.particleCount];
+                    var live = particles.particles;
+                    var tint = (particles.sharedMaterial ?? Fallback).color;
+                    for (var p = 0; p < live.Length; p++)
+                    {
+                        var c = particles.ColorAt(live[p].life);
+                        c = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+                        quads[p] = (Mirror(particles.WorldPosition(live[p])), particles.SizeOf(live[p]), Rl(particles.blend == ParticleBlend.Additive ? new Color(c.r * c.a, c.g * c.a, c.b * c.a, 1f) : c));
+                    }
+                    view.Particles.Add(new Sparkles(Texture((particles.sharedMaterial ?? Fallback).mainTexture), particles.blend == ParticleBlend.Additive, quads));
+                    DrawCalls++;
+                }
                 continue;
             }
             var (mesh, world4) = renderer switch
@@ -334,7 +366,10 @@ internal sealed unsafe class BareScene : IDisposable
         public Camera3D Camera;
         public (RlColor Top, RlColor Bottom)? Sky;
         public List<Batch> Batches = [];
+        public List<Sparkles> Particles = [];
     }
+
+    private sealed record Sparkles(Raylib_cs.Texture2D Texture, bool Additive, (Vector3 At, float Size, RlColor Tint)[] Quads);
 
     private readonly record struct Flat(Rectangle Rect, RlColor Color, string? Text, float Size, float Radius, Raylib_cs.Texture2D? Texture);
 }

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using Salvo.Bench.Harness;
 
 namespace Salvo.Bench.Suites;
 
 /// <summary>
 /// Process start to the first drawn frame: the game started as a child process (to the first frame of its first
 /// scene) against a bare Raylib-cs program started the same way, alternating in the same run. The game is timed as
-/// built and as a ReadyToRun publish; the better of the two is held to the limit.
+/// built and as a ReadyToRun publish; the better of the two is held to the limit. The game starts as a returning
+/// player's does: its data folder holds their settings file and their store (consent given, progress, purchases).
 /// </summary>
 internal sealed class StartupSuite : IBenchSuite
 {
@@ -34,6 +36,17 @@ internal sealed class StartupSuite : IBenchSuite
                 return;
             }
             var data = Path.Combine(work, "data");
+            // SALVO_BENCH_FRESH=1 times a first launch (an empty data folder) instead.
+            if (Environment.GetEnvironmentVariable("SALVO_BENCH_FRESH") is null)
+            {
+                ReturningPlayer.Make(data);
+            }
+            else
+            {
+                Directory.CreateDirectory(data);
+            }
+            var files = string.Join(", ", new[] { "settings.json", "prefs.json" }.Select(f => File.Exists(Path.Combine(data, f)) ? $"{f} {new FileInfo(Path.Combine(data, f)).Length} bytes" : $"no {f}"));
+            report.Line($"  data folder of a returning player: {files}");
             string[] gameArgs = ["--data-dir", data, "--width", "1280", "--height", "720", "--frames", "2", "--no-audio"];
             var bareTimes = new FrameTimes();
             var jitTimes = new FrameTimes();

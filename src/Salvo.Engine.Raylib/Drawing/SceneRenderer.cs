@@ -51,6 +51,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
     private readonly TintedRun _run = new();
+    private readonly ParticleQuads _particleQuads = new();
     private ViewVolume _volume;
     // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
     private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -136,11 +137,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // As raylib's own 3D mode: the projection is pushed, the view replaces the identity model-view of 2D drawing.
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Coordinates.ToRaylib(camera.worldToCameraMatrix));
+        Rlgl.SetMatrixModelView(Coordinates.ToRaylib(camera.drawnWorldToCameraMatrix));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(Coordinates.SceneCullFace);
 
-        _volume.Set(camera.worldToCameraMatrix, camera.fieldOfView, (float)w / h, camera.nearClipPlane, camera.farClipPlane);
+        _volume.Set(camera.drawnWorldToCameraMatrix, camera.fieldOfView, (float)w / h, camera.nearClipPlane, camera.farClipPlane);
         var eye = camera.transform.position;
         _eye = eye;
         _lighting.Gather(world, eye);
@@ -148,7 +149,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _scene++;
         _screenHeight = screenHeight;
         var yScale = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
-        _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.worldToCameraMatrix,
+        _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.drawnWorldToCameraMatrix,
             yScale / MathF.Max((float)w / h, 1e-4f), yScale, MathF.Max(camera.nearClipPlane, 1e-3f), new ScreenRect(x, y, w, h));
         CollectAndDrawSolid(world, camera, eye);
         DrawBlended(camera);
@@ -160,6 +161,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        if (_pixelScale != 1f)
+        {
+            // Back to raylib's 2D set-up, which scales screen units to the framebuffer's pixels.
+            Rlgl.Scalef(_pixelScale, _pixelScale, 1f);
+        }
         Rlgl.Viewport(0, 0, Px(screenWidth), Px(screenHeight));
         Raylib.EndScissorMode();
     }
@@ -193,6 +199,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var renderer = renderers[i];
             if (!renderer.isActiveAndEnabled || !camera.DrawsLayer(renderer.gameObject.layer))
             {
+                continue;
+            }
+            if (renderer is ParticleSystem particles)
+            {
+                if (particles.GetWorldBox(out var low, out var high))
+                {
+                    if (_volume.MaySee(low, high))
+                    {
+                        _blended.Add((Vector3.DistanceSquared(particles.center, eye), renderer));
+                    }
+                    else
+                    {
+                        Culled++;
+                    }
+                }
                 continue;
             }
             if (renderer is SpriteRenderer { sprite: not null })
@@ -418,6 +439,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawSprite(sprite, camera);
                 continue;
             }
+            if (renderer is ParticleSystem particles)
+            {
+                DrawParticles(particles, camera, _blended[i].Distance);
+                continue;
+            }
             if (renderer is not MeshRenderer { mesh: { } mesh })
             {
                 continue;
@@ -494,6 +520,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexAttribute(location);
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(colors);
+    }
+
+    /// <summary>A particle system's quads in one draw, in its place among the see-through surfaces.</summary>
+    private void DrawParticles(ParticleSystem system, Camera camera, float distanceSquared)
+    {
+        var fog = system.blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
+        if (Program(GlowShading.None, fog, instanced: true) is { } shader)
+        {
+            DrawCalls += _particleQuads.Draw(system, camera.transform.rotation, shader, _gpu, system.sharedMaterial ?? _fallbackMaterial);
+        }
     }
 
     private void DrawSprite(SpriteRenderer renderer, Camera camera)

@@ -82,7 +82,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(Math.Max(WindowOptions.MinWidth, _window.Width), Math.Max(WindowOptions.MinHeight, _window.Height), _window.Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Salvo: the window could not be opened (no OpenGL 3.3 context?)");
+            // Through the log, so it reaches the log file too: a Windows program has no console to show it in.
+            Debug.LogError("Window: the window could not be opened (no OpenGL 3.3 context?)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -18,12 +18,23 @@ internal sealed class BodyLink
 
     public PhysicsWorld World { get; }
 
-    public JRigidBody Body { get; }
+    public JRigidBody Body { get; private set; }
 
-    public Transform Root { get; }
+    public Transform Root { get; private set; }
 
     /// <summary>Null for a static body.</summary>
-    public Rigidbody? Rigidbody { get; }
+    public Rigidbody? Rigidbody { get; private set; }
+
+    /// <summary>Takes a link that left the world (no colliders left on it) into use again for another body and object.</summary>
+    public void Reuse(JRigidBody body, Transform root, Rigidbody? rigidbody)
+    {
+        Body = body;
+        Root = root;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+        Colliders.Clear();
+        Moving = false;
+    }
 
     public List<Collider> Colliders { get; } = [];
 

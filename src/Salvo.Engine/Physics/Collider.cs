@@ -22,6 +22,12 @@ public abstract class Collider : Behaviour
 
     internal ColliderShape? Shape;
 
+    // The shape last built and what it was built for, to take again when nothing changed.
+    private ColliderShape? _lastShape;
+    private Vector3 _lastScale;
+    private Vector3 _lastOffset;
+    private Quaternion _lastPlacement;
+
     /// <summary>Fresh each time the collider joins the world, so a re-activated collider reports its overlaps anew.</summary>
     internal int PairId;
 
@@ -88,13 +94,25 @@ public abstract class Collider : Behaviour
     internal ColliderShape BuildShape(Transform root)
     {
         var t = transform;
-        var inner = CreateShape(Abs(t.lossyScale), out var axisRotation);
+        var scale = Abs(t.lossyScale);
         var invRoot = Quaternion.Inverse(root.rotation);
         var offset = Vector3.Transform(t.TransformPoint(_center) - root.position, invRoot);
-        var rotation = Quaternion.Normalize(invRoot * t.rotation * axisRotation);
+        var placement = invRoot * t.rotation;
+        // A collider that leaves the world and comes back unchanged (a pooled rocket, an enemy brought back) takes its
+        // last shape again rather than making new ones each time.
+        if (_lastShape is { RigidBody: null } last && scale == _lastScale && offset == _lastOffset && placement == _lastPlacement)
+        {
+            return last;
+        }
+        var inner = CreateShape(scale, out var axisRotation);
+        var rotation = Quaternion.Normalize(placement * axisRotation);
         var isIdentity = Quaternion.Dot(rotation, Quaternion.Identity) > 0.999999f;
         var matrix = isIdentity ? JMatrix.Identity : JMatrix.CreateFromQuaternion(rotation.ToJ());
-        return new ColliderShape(this, inner, offset.ToJ(), matrix);
+        _lastShape = new ColliderShape(this, inner, offset.ToJ(), matrix);
+        _lastScale = scale;
+        _lastOffset = offset;
+        _lastPlacement = placement;
+        return _lastShape;
     }
 
     protected override void OnEnable() => gameObject.World.Physics.AddCollider(this);
@@ -104,6 +122,7 @@ public abstract class Collider : Behaviour
     /// <summary>Remakes the shape after a setting changed, when the collider is in the world.</summary>
     protected void Rebuild()
     {
+        _lastShape = null;
         if (Link is not null && IsAttached)
         {
             gameObject.World.Physics.RebuildCollider(this);
@@ -128,6 +147,7 @@ public abstract class Collider : Behaviour
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);
+        _lastShape = null;
         var c = (Collider)source;
         _isTrigger = c._isTrigger;
         _center = c._center;

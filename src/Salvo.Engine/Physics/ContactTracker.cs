@@ -50,5 +50,17 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>Forgets the pairs of a shape that left the world, so a shape used again begins its contacts afresh.</summary>
+    public void Forget(ulong shapeId)
+    {
+        foreach (var key in _lastSeen.Keys)
+        {
+            if (key.Item1 == shapeId || key.Item2 == shapeId)
+            {
+                _lastSeen.Remove(key);
+            }
+        }
+    }
+
     public void Clear() => _lastSeen.Clear();
 }

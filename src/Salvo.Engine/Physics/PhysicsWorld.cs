@@ -31,6 +31,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly ContactTracker _contactTracker = new();
     private readonly Stack<JRigidBody> _spareBodies = new();
     private readonly Stack<JRigidBody> _spareKinematic = new();
+    private readonly Stack<BodyLink> _spareLinks = new();
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<BodyLink> _movers = [];
     private readonly List<ColliderShape> _outside = [];
@@ -320,7 +321,25 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             return;
         }
         var rigidbody = FindLiveRigidbody(collider.transform);
-        Attach(collider, rigidbody?.Link ?? CreateLink(collider.transform, null));
+        Attach(collider, rigidbody?.Link ?? SharedStaticLink(collider) ?? CreateLink(collider.transform, null));
+    }
+
+    /// <summary>
+    /// The body of another collider without a rigid body on the same object: the colliders of one object share one
+    /// body, so an object that moves (an enemy with a collider on its hull, one on its wings and one on its tail)
+    /// moves one body, not one for each.
+    /// </summary>
+    private static BodyLink? SharedStaticLink(Collider collider)
+    {
+        var components = collider.gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Link: { Rigidbody: null, Index: >= 0 } link } other && other != collider && link.Root == collider.transform)
+            {
+                return link;
+            }
+        }
+        return null;
     }
 
     public void RemoveCollider(Collider collider)
@@ -328,7 +347,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         if (collider.Link is { } link)
         {
             Detach(collider);
-            if (link.Rigidbody is null)
+            if (link.Rigidbody is null && link.Colliders.Count == 0)
             {
                 RemoveLink(link);
             }
@@ -484,6 +503,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         _contactTracker.Clear();
         _spareBodies.Clear();
         _spareKinematic.Clear();
+        _spareLinks.Clear();
         _movers.Clear();
         _outside.Clear();
         _world?.Dispose();
@@ -504,12 +524,19 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private BodyLink CreateLink(Transform root, Rigidbody? rigidbody)
     {
         var body = TakeBody(forCollider: rigidbody is null);
-        var link = new BodyLink(this, body, root, rigidbody)
+        BodyLink link;
+        if (_spareLinks.Count > 0)
         {
-            SyncedVersion = root.Version,
-            BuiltScale = root.lossyScale,
-            Index = _links.Count,
-        };
+            link = _spareLinks.Pop();
+            link.Reuse(body, root, rigidbody);
+        }
+        else
+        {
+            link = new BodyLink(this, body, root, rigidbody);
+        }
+        link.SyncedVersion = root.Version;
+        link.BuiltScale = root.lossyScale;
+        link.Index = _links.Count;
         if (rigidbody is null && body.MotionType != MotionType.Kinematic)
         {
             body.MotionType = MotionType.Static;
@@ -544,6 +571,11 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         if (_world is not null && !_world.IsDisposed)
         {
             RetireBody(link.Body);
+        }
+        // Links come and go with the objects that are activated and deactivated; kept, they make no garbage.
+        if (link.Colliders.Count == 0)
+        {
+            _spareLinks.Push(link);
         }
     }
 
@@ -627,6 +659,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             link.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         _shapes.Remove(shape.ShapeId);
+        _contactTracker.Forget(shape.ShapeId);
         if (shape.OutsideTree)
         {
             shape.OutsideTree = false;

@@ -114,6 +114,24 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>A turn on top of the camera's own that only the drawn picture takes (a shake); rays, screen points and aim ignore it.</summary>
+    public Quaternion viewShake { get; set; } = Quaternion.Identity;
+
+    /// <summary>The view matrix the picture is drawn with: <see cref="worldToCameraMatrix"/> turned by <see cref="viewShake"/>.</summary>
+    public Matrix4x4 drawnWorldToCameraMatrix
+    {
+        get
+        {
+            if (viewShake.IsIdentity)
+            {
+                return worldToCameraMatrix;
+            }
+            var turned = Quaternion.Concatenate(viewShake, transform.rotation);
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(turned) * Matrix4x4.CreateTranslation(transform.position), out var view);
+            return view;
+        }
+    }
+
     /// <summary>A ray from the camera through a screen point (pixels from the top-left).</summary>
     public Ray ScreenPointToRay(Vector3 screenPoint)
     {

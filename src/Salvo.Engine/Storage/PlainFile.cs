@@ -68,6 +68,43 @@ public static class PlainFile
     }
 
     /// <summary>
+    /// Opens the plain file at <paramref name="path"/> for appending, creating it when nothing stands there, or false
+    /// with the reason when a link, a folder or anything else stands there. An entry that reports a size of zero holds
+    /// nothing to keep (pipes and devices do, and opening a pipe waits for a reader), so it is replaced by a fresh file.
+    /// </summary>
+    public static bool TryOpenAppend(string path, out FileStream? stream, out string reason)
+    {
+        stream = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is not null)
+            {
+                reason = "it is a link, and only a plain file is written";
+                return false;
+            }
+            if (Directory.Exists(path))
+            {
+                reason = "it is a folder, not a file";
+                return false;
+            }
+            stream = !info.Exists
+                // Created only where nothing stands: a link planted in the meantime makes this fail rather than be followed.
+                ? new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 4096, FileOptions.None)
+                : info.Length == 0
+                    ? CreateFresh(path)
+                    : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, 4096, FileOptions.None);
+            reason = string.Empty;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            reason = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Opens a fresh file for writing at <paramref name="path"/>: whatever stands there (a stale file, a planted link)
     /// is removed first, and the file is created only if nothing took its place, so a write never lands elsewhere.
     /// </summary>

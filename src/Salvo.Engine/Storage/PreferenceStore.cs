@@ -18,6 +18,9 @@ public sealed class PreferenceStore
     /// <summary>A store file larger than this is damage: no player's progress comes near it.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
+    /// <summary>Damaged files set aside for a person to look at: "prefs.json.corrupt", then ".corrupt.1" and on; the oldest goes first.</summary>
+    public const int KeptDamagedCopies = 5;
+
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly ArrayBufferWriter<byte> _buffer = new();
 
@@ -51,7 +54,9 @@ public sealed class PreferenceStore
 
     private string TempPath => FilePath + ".tmp";
 
-    private string CorruptPath => FilePath + ".corrupt";
+    /// <summary>Where the damaged file set aside in the given place is kept; the lower the place, the earlier it was set aside.</summary>
+    public string? DamagedCopyPath(int place) =>
+        FilePath is null ? null : place == 0 ? FilePath + ".corrupt" : FilePath + ".corrupt." + place.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Opens the store in a folder under <see cref="DefaultFileName"/>, creating the folder when needed.</summary>
     public static PreferenceStore OpenInFolder(string folder) => Open(Path.Combine(folder, DefaultFileName));
@@ -97,7 +102,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Saves every value now. A failure to save is one error line (not one per save while it lasts); the values stay
-    /// in memory, the files on disk stay as they were, and the next write saves them all.
+    /// in memory, the files on disk stay as they were, and the next write saves them all. Values that would make a
+    /// file larger than <see cref="MaxFileBytes"/> are not saved, since such a file would not load again.
     /// </summary>
     public void Flush()
     {
@@ -106,25 +112,31 @@ public sealed class PreferenceStore
         {
             return;
         }
+        string? problem;
         try
         {
-            Save(FilePath);
+            problem = Save(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+        }
+        if (problem is null)
+        {
             SavesWritten++;
             if (SaveProblem is not null)
             {
                 SaveProblem = null;
                 Debug.Log($"Preferences: saving to '{FilePath}' works again");
             }
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        var reason = problem.TrimEnd('.');
+        if (SaveProblem is null)
         {
-            var reason = ex.Message.TrimEnd('.');
-            if (SaveProblem is null)
-            {
-                Debug.LogError($"Preferences: could not save '{FilePath}': {reason}; progress cannot be saved, play goes on and the progress on disk is kept");
-            }
-            SaveProblem = reason;
+            Debug.LogError($"Preferences: could not save '{FilePath}': {reason}; progress cannot be saved, play goes on and the progress on disk is kept");
         }
+        SaveProblem = reason;
     }
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
@@ -149,11 +161,16 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    private void Save(string path)
+    /// <summary>Writes the values to the disk, or gives the reason they were not written (the files stay as they were).</summary>
+    private string? Save(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         _buffer.ResetWrittenCount();
         PreferenceFile.Write(_values, _buffer);
+        if (_buffer.WrittenCount > MaxFileBytes)
+        {
+            return $"the values come to {_buffer.WrittenCount} bytes, over the limit of {MaxFileBytes} that a load accepts";
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using (var temp = PlainFile.CreateFresh(TempPath))
         {
             temp.Write(_buffer.WrittenSpan);
@@ -165,7 +182,7 @@ public sealed class PreferenceStore
             // replaced; a damaged file (or a planted link, which moves as itself) is set aside for a person to look at.
             if (!_mainIsGood)
             {
-                File.Move(path, CorruptPath, overwrite: true);
+                SetAside(path);
             }
             else if (!_keepBackup)
             {
@@ -174,6 +191,36 @@ public sealed class PreferenceStore
         }
         File.Move(TempPath, path, overwrite: true);
         _mainIsGood = true;
+        return null;
+    }
+
+    /// <summary>
+    /// Moves the damaged main file after the copies set aside before it, so a later damage never buries an earlier
+    /// one (it may hold the only trace of older progress). With every place taken the oldest copy goes and the others
+    /// move down one, so the numbers keep the order the copies were set aside in.
+    /// </summary>
+    private void SetAside(string path)
+    {
+        var place = KeptDamagedCopies;
+        while (place > 0 && !Exists(DamagedCopyPath(place - 1)!))
+        {
+            place--;
+        }
+        if (place == KeptDamagedCopies)
+        {
+            File.Delete(DamagedCopyPath(0)!);
+            for (var i = 1; i < KeptDamagedCopies; i++)
+            {
+                if (Exists(DamagedCopyPath(i)!))
+                {
+                    File.Move(DamagedCopyPath(i)!, DamagedCopyPath(i - 1)!, overwrite: true);
+                }
+            }
+            place = KeptDamagedCopies - 1;
+        }
+        var kept = DamagedCopyPath(place)!;
+        File.Move(path, kept, overwrite: true);
+        Debug.LogWarning($"Preferences: the damaged '{path}' was kept as '{kept}'");
     }
 
     private void Load()

@@ -8,6 +8,8 @@ public sealed class GameSettings
 {
     public WindowSettings Window { get; set; } = new();
 
+    public GraphicsSettings Graphics { get; set; } = new();
+
     public AudioSettings Audio { get; set; } = new();
 
     public ControlSettings Controls { get; set; } = new();

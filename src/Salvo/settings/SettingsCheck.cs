@@ -11,6 +11,7 @@ public static class SettingsCheck
         settings.Window ??= new WindowSettings();
         settings.Audio ??= new AudioSettings();
         settings.Controls ??= new ControlSettings();
+        settings.Graphics ??= new GraphicsSettings();
         settings.Platform ??= new PlatformSettings();
         settings.Services ??= new ServicesSettings();
         settings.Ads ??= new AdsSettings();
@@ -42,6 +43,12 @@ public static class SettingsCheck
         {
             Report("controls.gamepadDeadZone", dz.ToString(System.Globalization.CultureInfo.InvariantCulture), $"0 to {ControlSettings.MaxDeadZone}", controls.GamepadDeadZone.ToString(System.Globalization.CultureInfo.InvariantCulture));
             settings.Controls.GamepadDeadZone = controls.GamepadDeadZone;
+        }
+        var quality = settings.Graphics.Quality;
+        if (!string.Equals(quality, GraphicsSettings.Low, StringComparison.OrdinalIgnoreCase) && !string.Equals(quality, GraphicsSettings.High, StringComparison.OrdinalIgnoreCase))
+        {
+            Report("graphics.quality", $"'{quality}'", "Low or High", GraphicsSettings.High);
+            settings.Graphics.Quality = GraphicsSettings.High;
         }
         Bindings(settings.Controls);
         return settings;

@@ -44,6 +44,11 @@ public class SettingsPanel : Behaviour
     /// <summary>The frame cap button's label.</summary>
     public Text? frameCap;
 
+    /// <summary>The effects quality button's label.</summary>
+    public Text? quality;
+
+    public Toggle? cameraShake;
+
     public Text? fireKey;
 
     public Text? zoomKey;
@@ -123,6 +128,11 @@ public class SettingsPanel : Behaviour
         }
     }
 
+    /// <summary>Switches the effects quality between high and low.</summary>
+    public void NextQuality() => Change(s => s.Graphics.Quality = s.Graphics.IsHigh() ? GraphicsSettings.Low : GraphicsSettings.High);
+
+    public void SetCameraShake(bool on) => Change(s => s.Graphics.CameraShake = on);
+
     /// <summary>Steps the frame cap to the next one offered (after the last, back to none).</summary>
     public void NextFrameCap()
     {
@@ -145,6 +155,7 @@ public class SettingsPanel : Behaviour
             s.Window.Vsync = d.Window.Vsync;
             s.Window.FrameCap = d.Window.FrameCap;
             s.Window.FieldOfView = d.Window.FieldOfView;
+            s.Graphics = d.Graphics;
         });
         if (wasFullscreen)
         {
@@ -173,6 +184,13 @@ public class SettingsPanel : Behaviour
         // The press that began the wait (A on a gamepad binding) is not its answer.
         if (listening is null || !Input.anyKeyDown || Time.frameCount == _listenFrame)
         {
+            return;
+        }
+        // The other device's way out gives up the wait: B for a key, Escape for a gamepad button.
+        if (Input.GetKeyDown(listeningPad ? KeyCode.Escape : KeyCode.GamepadB))
+        {
+            StopListening();
+            Refresh();
             return;
         }
         for (var key = KeyCode.None + 1; key < KeyCode.Count; key++)
@@ -242,6 +260,14 @@ public class SettingsPanel : Behaviour
         if (frameCap is not null)
         {
             frameCap.text = s.Window.FrameCap > 0 ? s.Window.FrameCap.ToString(CultureInfo.InvariantCulture) : "OFF";
+        }
+        if (quality is not null)
+        {
+            quality.text = s.Graphics.IsHigh() ? "HIGH" : "LOW";
+        }
+        if (cameraShake is not null)
+        {
+            cameraShake.isOn = s.Graphics.CameraShake;
         }
         for (var i = 0; i < ControlActions.All.Count; i++)
         {

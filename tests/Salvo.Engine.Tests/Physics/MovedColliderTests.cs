@@ -127,4 +127,63 @@ public sealed class MovedColliderTests
         Assert.True(Engine.Physics.Raycast(new Vector3(-10f, 10f, 0f), -Vector3.UnitY, out var hit));
         Assert.Same(again, hit.collider);
     }
+
+    [Fact]
+    public void A_collider_back_in_the_world_unchanged_keeps_its_shape_and_begins_its_contacts_afresh()
+    {
+        using var host = new HeadlessHost();
+        var ground = Ground();
+        var ball = Sphere("Ball", new Vector3(0f, 1.5f, 0f), 0.5f);
+        Body(ball);
+        var hits = ball.gameObject.AddComponent<ContactRecorder>();
+        host.StepSeconds(1f);
+        var first = ball.Shape;
+        Assert.Single(hits.Collisions, c => c.collider == ground);
+
+        ball.gameObject.SetActive(false);
+        host.Step();
+        ball.transform.position = new Vector3(0f, 1.5f, 0f);
+        ball.gameObject.SetActive(true);
+        host.StepSeconds(1f);
+        Assert.Same(first, ball.Shape);
+        Assert.Equal(2, hits.Collisions.Count(c => c.collider == ground));
+
+        ball.radius = 0.25f;
+        Assert.NotSame(first, ball.Shape);
+        ball.gameObject.SetActive(false);
+        ball.radius = 0.5f;
+        ball.gameObject.SetActive(true);
+        host.Step();
+        Assert.NotSame(first, ball.Shape);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(ball, hit.collider);
+    }
+
+    [Fact]
+    public void The_colliders_of_one_object_share_one_body_and_each_leaves_it_on_its_own()
+    {
+        using var host = new HeadlessHost();
+        var hull = Box("Plane", new Vector3(0f, 2f, 0f), new Vector3(2f, 1f, 6f));
+        var wings = hull.gameObject.AddComponent<BoxCollider>();
+        wings.size = new Vector3(10f, 0.2f, 2f);
+        host.Step();
+        Assert.Same(hull.Link, wings.Link);
+        Assert.Equal(1, World.Current.Physics.BodyCount);
+
+        hull.transform.position = new Vector3(30f, 2f, 0f);
+        host.StepSeconds(0.1f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(34f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(wings, hit.collider);
+        Assert.True(Engine.Physics.Raycast(new Vector3(30f, 10f, 2.5f), -Vector3.UnitY, out hit));
+        Assert.Same(hull, hit.collider);
+
+        wings.enabled = false;
+        host.Step();
+        Assert.False(Engine.Physics.Raycast(new Vector3(34f, 10f, 0f), -Vector3.UnitY, out _));
+        Assert.True(Engine.Physics.Raycast(new Vector3(30f, 10f, 2.5f), -Vector3.UnitY, out hit));
+        Assert.Same(hull, hit.collider);
+        hull.enabled = false;
+        host.Step();
+        Assert.Equal(0, World.Current.Physics.BodyCount);
+    }
 }

@@ -154,6 +154,31 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Each_damaged_file_is_kept_after_the_earlier_ones_and_past_the_bound_the_oldest_goes()
+    {
+        using var host = new HeadlessHost();
+        using var dir = new TempFolder();
+        var (path, _) = SaveTwice(dir, first: 1, second: 2);
+        var rounds = PreferenceStore.KeptDamagedCopies + 2;
+        for (var round = 0; round < rounds; round++)
+        {
+            File.WriteAllText(path, "{\"version\": 1, \"ints\": {\"damage " + round + "\"");
+            var store = PreferenceStore.Open(path);
+            store.SetInt("n", round);
+            store.Flush();
+            var place = Math.Min(round, PreferenceStore.KeptDamagedCopies - 1);
+            Assert.Contains(host.Log.Messages(LogLevel.Warning), m => m == $"Preferences: the damaged '{path}' was kept as '{store.DamagedCopyPath(place)}'");
+            Assert.Equal(round, PreferenceStore.Open(path).GetInt("n"));
+        }
+
+        // The two earliest are gone; the rest are in the order they were damaged in.
+        var probe = PreferenceStore.Open(path);
+        var kept = Enumerable.Range(0, PreferenceStore.KeptDamagedCopies).Select(i => File.ReadAllText(probe.DamagedCopyPath(i)!)).ToArray();
+        Assert.Equal(Enumerable.Range(2, PreferenceStore.KeptDamagedCopies).Select(r => "{\"version\": 1, \"ints\": {\"damage " + r + "\""), kept);
+        Assert.False(File.Exists(probe.DamagedCopyPath(PreferenceStore.KeptDamagedCopies)));
+    }
+
+    [Fact]
     public void A_save_that_cannot_reach_the_disk_is_an_error_line_and_the_values_stay_readable()
     {
         using var host = new HeadlessHost();

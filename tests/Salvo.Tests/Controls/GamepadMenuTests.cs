@@ -47,6 +47,35 @@ public class GamepadMenuTests
     }
 
     [Fact]
+    public void The_left_stick_held_down_steps_once_then_repeats_after_a_pause_as_a_held_d_pad_would()
+    {
+        using var host = GameHost.CreateHeadless(startScene: 1);
+        host.Step();
+        var pad = new GamepadPlayer(host);
+        pad.Tap(KeyCode.GamepadDpadDown);
+        while (EventSystem.focused!.name != "Playbtn")
+        {
+            pad.Tap(KeyCode.GamepadDpadDown);
+        }
+        var steps = new List<string>();
+        host.Input.SetGamepadAxis(GamepadAxis.LeftY, -0.9f);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            host.Step();
+            if (steps.Count == 0 || steps[^1] != EventSystem.focused!.name)
+            {
+                steps.Add(EventSystem.focused!.name);
+            }
+        }
+        host.Input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        host.Step(30);
+        // 40 frames are two thirds of a second: the first push at once, the first repeat after 0.4 s, the next 0.15 s later.
+        Assert.Equal(["ShopBtn", "ShowroomBtn", "SettingsBtn"], steps);
+        Assert.Equal("SettingsBtn", EventSystem.focused!.name);
+        Assert.False(SettingsFixture.Panel.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Start_pauses_b_resumes_and_the_mouse_moving_drops_the_focus()
     {
         using var host = GameHost.CreateHeadless(startScene: null);

@@ -45,6 +45,26 @@ public class ShowRoomTests
     }
 
     [Fact]
+    public void The_bumpers_and_rebound_keys_step_the_weapons_as_the_bindings_say()
+    {
+        var settings = new Salvo.Settings.GameSettings();
+        settings.Controls.WeaponNext = "E";
+        using var host = GameHost.CreateHeadless(startScene: null, settings: settings);
+        var (room, _) = Room(4);
+        host.Input.SetGamepad(true, "pad");
+        host.Step();
+        host.PressKey(KeyCode.GamepadLeftBumper);
+        Assert.Equal(3, room._index);
+        host.PressKey(KeyCode.GamepadRightBumper);
+        Assert.Equal(0, room._index);
+        host.PressKey(KeyCode.E);
+        Assert.Equal(1, room._index);
+        // The arrow it no longer has steps nothing.
+        host.PressKey(KeyCode.RightArrow);
+        Assert.Equal(1, room._index);
+    }
+
+    [Fact]
     public void A_single_child_stays_on_show()
     {
         using var host = GameHost.CreateHeadless(startScene: null);

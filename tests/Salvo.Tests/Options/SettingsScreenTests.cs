@@ -110,6 +110,17 @@ public sealed class SettingsScreenTests : IDisposable
         host.Step();
         pad.Tap(KeyCode.GamepadLeftTrigger);
         Assert.Equal(("GamepadLeftTrigger", "GamepadX"), (GameConfig.Current.Controls.GamepadFire, GameConfig.Current.Controls.GamepadZoom));
+        // A key binding chosen from the pad can be given up from the pad, and a pad binding from the keyboard.
+        panel.BeginRebind("Pause");
+        host.Step();
+        pad.Tap(KeyCode.GamepadB);
+        panel.BeginPadRebind("Pause");
+        host.Step();
+        host.PressKey(KeyCode.Escape);
+        Assert.Null(panel.listening);
+        Assert.Equal(("Escape", "GamepadStart"), (GameConfig.Current.Controls.Pause, GameConfig.Current.Controls.GamepadPause));
+        Assert.Equal("ESCAPE", panel.pauseKey!.text);
+        Assert.True(panel.gameObject.activeInHierarchy);
     }
 
     [Fact]

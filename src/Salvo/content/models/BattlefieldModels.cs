@@ -38,6 +38,45 @@ public static class BattlefieldModels
 
     public static Mesh Person => s_person ??= BuildPerson();
 
+    // Barracks: centre x and z, width, depth, height.
+    private static readonly (float X, float Z, float W, float D, float H)[] s_barracks =
+        [(-22f, 24f, 16f, 7f, 4f), (24f, 30f, 12f, 8f, 5f), (-30f, 220f, 20f, 12f, 9f), (10f, 240f, 26f, 14f, 12f), (40f, 260f, 14f, 14f, 7f)];
+
+    // Ruined walls: centre x and z, width, height, turn.
+    private static readonly (float X, float Z, float W, float H, float Yaw)[] s_ruins =
+        [(-35f, 60f, 14f, 5f, 10f), (-28f, 70f, 3f, 7f, 80f), (30f, 85f, 10f, 4f, -15f), (45f, 150f, 18f, 6f, 25f), (-60f, 170f, 12f, 3f, -30f)];
+
+    private static readonly (float X, float Z)[] s_hangars = [(-55f, 70f), (-55f, 115f), (-55f, 160f)];
+
+    private static Mesh? s_baseCampShadows;
+    private static Mesh? s_badlandsShadows;
+
+    /// <summary>Soft shadows of the base camp's hangars, barracks and tower on the ground, cast away from the afternoon sun.</summary>
+    public static Mesh BaseCampShadows => s_baseCampShadows ??= BuildShadows(
+        [.. s_barracks.Select(b => (b.X, b.Z, b.W, b.D, b.H, 0f)), .. s_hangars.Select(h => (h.X, h.Z, 20f, 34f, 8f, 0f)), (80f, 70f, 9f, 9f, 21f, 0f)], "BaseCampShadows");
+
+    /// <summary>Soft shadows of the badlands' ruined walls.</summary>
+    public static Mesh BadlandsShadows => s_badlandsShadows ??= BuildShadows(
+        [.. s_ruins.Select(r => (r.X, r.Z, r.W, 2.4f, r.H, r.Yaw))], "BadlandsShadows");
+
+    // The sun's fall across the ground: shadows reach away from it, about half a building's height per unit of height.
+    private static readonly Vector3 s_shadowFall = Combat.BlobShadow.SunFall * 0.5f;
+
+    private static Mesh BuildShadows((float X, float Z, float W, float D, float H, float Yaw)[] footprints, string name)
+    {
+        var b = new MeshBuilder();
+        foreach (var (x, z, w, d, h, yaw) in footprints)
+        {
+            var reach = s_shadowFall * h;
+            var centre = new Vector3(x, 0.04f, z) + (reach * 0.5f);
+            var placement = Matrix4x4.CreateScale(new Vector3((w * 1.25f) + MathF.Abs(reach.X), 1f, (d * 1.25f) + MathF.Abs(reach.Z)))
+                * Matrix4x4.CreateFromQuaternion(Rotation.Euler(0f, yaw, 0f))
+                * Matrix4x4.CreateTranslation(centre);
+            b.Add(Primitives.Plane, placement, Color.white);
+        }
+        return b.Build(name);
+    }
+
     private static Mesh BuildBaseCamp()
     {
         var b = new MeshBuilder();
@@ -51,7 +90,7 @@ public static class BattlefieldModels
             b.Cylinder(new Vector3(-55, 0, z), new Vector3(20, 34, 16), Olive, Rotation.Euler(90, 0, 0));
             b.Box(new Vector3(-55, 2.5f, z - 17.1f), new Vector3(12, 5, 0.3f), Roof);
         }
-        foreach (var (x, z, w, d, h) in new[] { (-22f, 24f, 16f, 7f, 4f), (24f, 30f, 12f, 8f, 5f), (-30f, 220f, 20f, 12f, 9f), (10f, 240f, 26f, 14f, 12f), (40f, 260f, 14f, 14f, 7f) })
+        foreach (var (x, z, w, d, h) in s_barracks)
         {
             b.Box(new Vector3(x, h / 2f, z), new Vector3(w, h, d), Concrete);
             b.Box(new Vector3(x, h + 0.2f, z), new Vector3(w + 0.6f, 0.4f, d + 0.6f), Roof);
@@ -79,7 +118,7 @@ public static class BattlefieldModels
             var size = 70f + (float)(rng.NextDouble() * 70);
             b.Sphere(new Vector3(MathF.Sin(angle) * dist, -4, MathF.Cos(angle) * dist), new Vector3(size, 22 + (float)(rng.NextDouble() * 26), size), Hill);
         }
-        foreach (var (x, z, w, h, yaw) in new[] { (-35f, 60f, 14f, 5f, 10f), (-28f, 70f, 3f, 7f, 80f), (30f, 85f, 10f, 4f, -15f), (45f, 150f, 18f, 6f, 25f), (-60f, 170f, 12f, 3f, -30f) })
+        foreach (var (x, z, w, h, yaw) in s_ruins)
         {
             b.Box(new Vector3(x, h / 2f, z), new Vector3(w, h, 1.2f), Stone, Rotation.Euler(0, yaw, 0));
         }

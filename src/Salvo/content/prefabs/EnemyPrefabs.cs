@@ -77,6 +77,7 @@ public static class EnemyPrefabs
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.sharedMaterial = new Material { name = mesh.name };
+        ShadowPart.Create(go.transform, mesh);
         return go;
     }
 

@@ -34,7 +34,15 @@ public static class MissilePrefab
         var body = go.AddComponent<Rigidbody>();
         body.mass = 50f;
         go.AddComponent<ForwardLaunch>().Speed = speed;
-        GlowPart.Create(go.transform, "MissileTail", new Vector3(0f, 0f, -1.3f), new Vector3(0.45f, 0.45f, 1.1f), new Color(1f, 0.72f, 0.3f, 0.9f));
+        var tail = GlowPart.Create(go.transform, "MissileTail", new Vector3(0f, 0f, -1.3f), new Vector3(0.45f, 0.45f, 1.1f), new Color(1f, 0.72f, 0.3f, 0.9f));
+        // At the high setting it burns with a flame at the nozzle and leaves a trail of smoke down the sky.
+        var flame = EffectParts.NozzleFlame(go.transform, new Vector3(0f, 0f, -1.2f), 1.2f);
+        var quality = go.AddComponent<QualitySwitch>();
+        quality.high = [flame.gameObject];
+        quality.lowRenderers = [tail.GetComponent<MeshRenderer>()!];
+        var trail = go.AddComponent<TrailSpawner>();
+        trail.tail = new Vector3(0f, 0f, -1.4f);
+        trail.trail = EffectTemplates.Get("MissileTrail", Scale, static (holder, size) => EffectParts.Trail(holder, size, 1f, 3f, 160, 0f));
         var blast = ExplosionPrefab.Create(go.transform, "MissileBlast", BlastSize / Scale);
         blast.SetActive(false);
         var hit = go.AddComponent<ExplosionBigHit>();

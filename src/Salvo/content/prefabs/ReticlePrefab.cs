@@ -13,10 +13,30 @@ public static class ReticlePrefab
 
     private static Sprite? s_ring;
     private static Sprite? s_cross;
+    private static Sprite? s_hit;
 
     public static (GameObject Ring, GameObject Cross) Create(Transform view)
     {
         return (Make(view, "Aim", s_ring ??= Draw("ReticleRing", Ring)), Make(view, "Aim1", s_cross ??= Draw("ReticleCross", Cross)));
+    }
+
+    /// <summary>The kill mark: four short strokes on the diagonals round the cross, red, hidden until a rocket kills.</summary>
+    public static Combat.HitMarker HitMarker(Transform view)
+    {
+        var go = Make(view, "HitMarker", s_hit ??= Draw("ReticleHit", Hit));
+        var renderer = go.GetComponent<SpriteRenderer>()!;
+        renderer.color = new Color(1f, 0.25f, 0.2f, 1f);
+        var marker = go.AddComponent<Combat.HitMarker>();
+        marker.mark = renderer;
+        return marker;
+    }
+
+    private static float Hit(float x, float y)
+    {
+        var ax = MathF.Abs(x);
+        var ay = MathF.Abs(y);
+        var along = (ax + ay) * 0.7071f;
+        return MathF.Abs(ax - ay) < 2.6f && along is > 12f and < 24f ? 1f : 0f;
     }
 
     private static GameObject Make(Transform view, string name, Sprite sprite)

@@ -38,6 +38,15 @@ public static class RocketPrefab
         glow.color = new Color(1f, 0.6f, 0.2f);
         glow.intensity = 1.5f;
         glow.range = 8f;
+        // At the high setting a stream of flame at the nozzle stands in for the glowing ball (whose light stays).
+        var flame = EffectParts.NozzleFlame(root.transform, new Vector3(0f, 0f, -0.75f), 0.35f);
+        var quality = root.AddComponent<QualitySwitch>();
+        quality.high = [flame.gameObject];
+        quality.lowRenderers = [exhaust.GetComponent<MeshRenderer>()!];
+        var trail = root.AddComponent<TrailSpawner>();
+        trail.tail = new Vector3(0f, 0f, -0.9f);
+        trail.trail = EffectTemplates.Get("RocketTrail", 1f, static (holder, size) => EffectParts.Trail(holder, size, 0.6f, 3f, 256, 12f));
+        trail.launch = EffectTemplates.Get("Launch", 1f, static (holder, _) => EffectParts.Launch(holder));
 
         var cameraObject = new GameObject("RocketCamera");
         cameraObject.transform.SetParent(root.transform, false);

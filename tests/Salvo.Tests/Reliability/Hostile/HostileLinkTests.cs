@@ -1,8 +1,11 @@
 using Salvo.Content;
+using Salvo.Content.Scenes;
 using Salvo.Hosting;
 using Salvo.Platform;
+using Salvo.Platform.Analytics;
 using Salvo.Platform.Push;
 using Salvo.Services.App;
+using Salvo.Tests.Playthrough;
 using VantrelAdSdk;
 using static Salvo.Tests.Support.TestAssets;
 
@@ -65,5 +68,49 @@ public sealed class HostileLinkTests : IDisposable
         Assert.False(File.Exists(target));
         Assert.Null(new FileInfo(link).LinkTarget);
         Assert.True(new FileInfo(link).Length > 0);
+    }
+
+    /// <summary>What is planted under the analytics events file's name, and how to see that nothing was written through it.</summary>
+    private static readonly Dictionary<string, (Action<HostileLinkTests, string> Plant, Action<HostileLinkTests> Untouched)> s_eventsFile = new()
+    {
+        ["a link to a file elsewhere that does not exist yet"] = (
+            (t, at) => File.CreateSymbolicLink(at, Path.Combine(t.Outside, "target.txt")),
+            t => Assert.False(File.Exists(Path.Combine(t.Outside, "target.txt")))),
+        ["a link to a file elsewhere"] = (
+            (t, at) =>
+            {
+                File.WriteAllText(Path.Combine(t.Outside, "target.txt"), "kept\n");
+                File.CreateSymbolicLink(at, Path.Combine(t.Outside, "target.txt"));
+            },
+            t => Assert.Equal("kept\n", File.ReadAllText(Path.Combine(t.Outside, "target.txt")))),
+        ["a folder"] = (
+            (_, at) => Directory.CreateDirectory(at),
+            t => Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(t.Data, FileAnalyticsService.FileName)))),
+    };
+
+    public static TheoryData<string> EventsFileCases => [.. s_eventsFile.Keys];
+
+    [Theory]
+    [MemberData(nameof(EventsFileCases))]
+    public void Events_are_dropped_with_one_line_when_the_events_file_is_not_a_plain_file(string name)
+    {
+        var (plant, untouched) = s_eventsFile[name];
+        var file = Path.Combine(Data, FileAnalyticsService.FileName);
+        plant(this, file);
+        using var services = new ServicesScope(c => PlatformServices.Analytics = new FileAnalyticsService(c.DataFolder));
+        using var host = GameHost.CreateHeadless(Data);
+        var bot = new PlaythroughBot(host);
+
+        // The splash's choice and the menu each report an event.
+        bot.Press("ACCEPT");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+        bot.Press("PLAY");
+        bot.Press("Mission0");
+
+        untouched(this);
+        Assert.False(File.Exists(file) && new FileInfo(file).LinkTarget is null, "the planted entry was taken for the events file");
+        // One line while it lasts, and nothing else went wrong: no throw reached the callers' guards.
+        var line = Assert.Single(bot.Faults());
+        Assert.StartsWith($"Analytics: cannot write events to '{file}' (", line, StringComparison.Ordinal);
     }
 }

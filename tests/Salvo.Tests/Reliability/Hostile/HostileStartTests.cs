@@ -11,6 +11,7 @@ public sealed class HostileStartTests : IDisposable
 {
     private const string Backup = """{"version": 1, "ints": {"cashin": 777}}""";
     private const string OutsideText = "a file of the player's that is not the game's";
+    private const string EarlierDamage = """{"version": 1, "ints": {"cashin": 3000""";
 
     private readonly string _root = Path.Combine(Path.GetTempPath(), "salvo-hostile-" + Guid.NewGuid().ToString("N"));
 
@@ -48,6 +49,11 @@ public sealed class HostileStartTests : IDisposable
             File.CreateSymbolicLink(t.Prefs + ".tmp", t.OutsideFile);
             File.WriteAllText(t.Prefs, Backup);
         }, null),
+        ["a damaged store beside a damaged copy set aside before"] = (t =>
+        {
+            File.WriteAllText(t.Prefs + ".corrupt", EarlierDamage);
+            t.WriteStore("{\"version\": 1, \"ints\": {");
+        }, Path.Combine("data", "prefs.json.corrupt.1'")),
     };
 
     public static TheoryData<string> StoreCases => [.. s_storeCases.Keys];
@@ -60,6 +66,7 @@ public sealed class HostileStartTests : IDisposable
         File.WriteAllText(Prefs + ".bak", Backup);
         var outsideBefore = File.Exists(OutsideFile) ? File.ReadAllText(OutsideFile) : null;
         plant(this);
+        var earlierDamage = File.Exists(Prefs + ".corrupt") ? File.ReadAllText(Prefs + ".corrupt") : null;
 
         var run = GameProcess.Run(Data);
 
@@ -74,6 +81,10 @@ public sealed class HostileStartTests : IDisposable
         if (outsideBefore is not null)
         {
             Assert.Equal(outsideBefore, File.ReadAllText(OutsideFile));
+        }
+        if (earlierDamage is not null)
+        {
+            Assert.Equal(earlierDamage, File.ReadAllText(Prefs + ".corrupt"));
         }
     }
 

@@ -38,6 +38,8 @@ internal static class GameplayCombat
         var explosion = ExplosionPrefab.Create(templates.transform, size: EnemyBlastSize);
         var rocket = RocketPrefab.Create(templates.transform, explosion);
         var (ring, cross) = ReticlePrefab.Create(view.transform);
+        ReticlePrefab.HitMarker(view.transform);
+        view.gameObject.AddComponent<CameraShake>();
 
         var controlsRoot = w.GameControls.transform;
         var fire = controlsRoot.Find("FireButton")?.GetComponent<Button>();

@@ -30,6 +30,8 @@ public sealed class GameplayScene : ISceneBuilder
         _ = GroundTextures.All;
         _ = (EnemyModels.Jet, EnemyModels.Tank, EnemyModels.Helicopter, EnemyModels.MainRotor, EnemyModels.TailRotor, EnemyModels.Missile);
         _ = (FriendlyModels.Truck, FriendlyModels.Soldier, Primitives.Sphere);
+        _ = (BattlefieldModels.BaseCampShadows, BattlefieldModels.BadlandsShadows);
+        _ = (EffectTextures.Puff, EffectTextures.Spark, EffectTextures.Chunk, EffectTextures.Scorch, EffectTextures.Blob);
         _ = (BattlefieldModels.GroundPlane, BattlefieldModels.BaseCamp, BattlefieldModels.Badlands, BattlefieldModels.Rack, BattlefieldModels.Person);
         for (var i = 0; i < WeaponModels.Count; i++)
         {

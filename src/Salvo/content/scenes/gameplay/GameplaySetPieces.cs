@@ -75,8 +75,10 @@ internal static class GameplaySetPieces
         wreck.transform.SetParent(set.transform, false);
         wreck.transform.localScale = jet.transform.localScale;
         var model = GameplayWorld.MeshObject("WreckModel", EnemyModels.Jet, Vector3.Zero, 0f, wreck.transform);
-        GlowPart.Create(model.transform, "WreckSmoke", new Vector3(0f, 0.3f, -4.5f), new Vector3(1.6f, 1.6f, 3f), new Color(0.18f, 0.16f, 0.15f, 0.7f));
-        var blast = ExplosionPrefab.Create(wreck.transform, "CrashBlast", CrashBlastSize / jet.transform.localScale.X);
+        var smoke = GlowPart.Create(model.transform, "WreckSmoke", new Vector3(0f, 0.3f, -4.5f), new Vector3(1.6f, 1.6f, 3f), new Color(0.18f, 0.16f, 0.15f, 0.7f));
+        // At the high setting the blast leaves a burning wreck whose own smoke stands in for the ball.
+        wreck.AddComponent<QualitySwitch>().low = [smoke];
+        var blast = ExplosionPrefab.Create(wreck.transform, "CrashBlast", CrashBlastSize / jet.transform.localScale.X, leavesWreck: true);
         // Raised off the wreck's middle, so the fireball stands on the ground rather than sinking half into it.
         blast.transform.localPosition = new Vector3(0f, 2.5f, 0f);
         blast.SetActive(false);

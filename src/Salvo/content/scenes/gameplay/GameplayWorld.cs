@@ -39,6 +39,7 @@ internal static class GameplayWorld
         look.skyHorizon = new Color(0.78f, 0.86f, 0.93f);
         look.fogColor = new Color(0.76f, 0.82f, 0.88f);
         Renderer(root, "BaseCampMesh", BattlefieldModels.BaseCamp);
+        Shadows(root, BattlefieldModels.BaseCampShadows);
         return root;
     }
 
@@ -56,6 +57,7 @@ internal static class GameplayWorld
         look.fogStart = 120f;
         look.fogEnd = 700f;
         Renderer(root, "BadlandsMesh", BattlefieldModels.Badlands);
+        Shadows(root, BattlefieldModels.BadlandsShadows);
         return root;
     }
 
@@ -112,6 +114,8 @@ internal static class GameplayWorld
         var jet = MeshObject("ParkedJet", EnemyModels.Jet, new Vector3(16, 1.2f, 34), 200f);
         var person = MeshObject("Person", BattlefieldModels.Person, new Vector3(5, 0, 9), 160f);
         var rocket = MeshObject("RocketProp", EnemyModels.Missile, new Vector3(2.6f, 0.9f, 7f), 0f);
+        Prefabs.ShadowPart.Create(jet.transform, EnemyModels.Jet);
+        Prefabs.ShadowPart.Create(person.transform, BattlefieldModels.Person, 2f);
         return (jet, person, rocket);
     }
 
@@ -127,6 +131,18 @@ internal static class GameplayWorld
         go.AddComponent<MeshRenderer>().mesh = mesh;
         go.GetComponent<MeshRenderer>()!.sharedMaterial = new Material { name = name };
         return go;
+    }
+
+    /// <summary>The environment's buildings' shadows on the ground, one see-through mesh shown at the high setting.</summary>
+    private static void Shadows(GameObject owner, Mesh mesh)
+    {
+        var go = Ui.Child(owner.transform, "SceneryShadows");
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.sharedMaterial = Prefabs.ShadowPart.Material;
+        var quality = owner.AddComponent<Combat.QualitySwitch>();
+        quality.high = [go];
+        quality.follow = true;
     }
 
     private static void Renderer(GameObject owner, string name, Mesh mesh)

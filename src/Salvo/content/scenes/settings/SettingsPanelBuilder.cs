@@ -75,6 +75,7 @@ internal static class SettingsPanelBuilder
             click?.Invoke();
             panel.ResetToDefaults();
         }, Theme.ButtonDanger, CaptionSize);
+        EffectsRow(right, 434, panel, click);
 
         Ui.Button(card, "SettingsBackButton", "BACK", Ui.TopLeft, new Vector2(170, 46), new Vector2(24, 8), () =>
         {
@@ -83,6 +84,21 @@ internal static class SettingsPanelBuilder
         });
         backdrop.gameObject.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The effects quality (a button that switches between high and low) and the camera shake, on one row.</summary>
+    private static void EffectsRow(Transform parent, float y, SettingsPanel panel, Action? click)
+    {
+        var row = Ui.Group(parent, "EffectsRow", Ui.TopLeft, new Vector2(436, RowHeight), new Vector2(0, y)).transform;
+        Ui.Label(row, "Caption", "EFFECTS", CaptionSize, Ui.MiddleLeft, new Vector2(100, 38), default, TextAnchor.MiddleLeft);
+        var quality = Ui.Button(row, "QualityButton", "HIGH", Ui.MiddleLeft, new Vector2(90, 34), new Vector2(104, 0), () =>
+        {
+            click?.Invoke();
+            panel.NextQuality();
+        }, Theme.ButtonNeutral, CaptionSize);
+        panel.quality = quality.GetComponentInChildren<Text>();
+        Ui.Label(row, "ShakeCaption", "SHAKE", CaptionSize, Ui.MiddleLeft, new Vector2(80, 38), new Vector2(214, 0), TextAnchor.MiddleLeft);
+        panel.cameraShake = Switch(row, "CameraShake", Ui.MiddleLeft, new Vector2(296, 0), panel.SetCameraShake);
     }
 
     private static void Heading(Transform parent, string name, string text, float y) =>
@@ -108,7 +124,13 @@ internal static class SettingsPanelBuilder
     private static Toggle ToggleRow(Transform parent, string name, string caption, float y, Action<bool> onChange)
     {
         var row = Row(parent, name + "Row", caption, y);
-        var box = Ui.Panel(row, name + "Toggle", Track, Ui.MiddleRight, new Vector2(34, 34), new Vector2(-48, 0), 8f);
+        return Switch(row, name, Ui.MiddleRight, new Vector2(-48, 0), onChange);
+    }
+
+    /// <summary>A check box on a row: pressed, it flips and tells <paramref name="onChange"/>.</summary>
+    private static Toggle Switch(Transform row, string name, Vector2 anchor, Vector2 offset, Action<bool> onChange)
+    {
+        var box = Ui.Panel(row, name + "Toggle", Track, anchor, new Vector2(34, 34), offset, 8f);
         var toggle = box.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = box;
         var check = Ui.Image(box.transform, "Check", Theme.Accent, Ui.Center, new Vector2(22, 22));

@@ -1,0 +1,95 @@
+namespace Salvo.Engine.RaylibBackend;
+
+/// <summary>
+/// Draws a particle system's live particles as quads turned to the camera, all in one instanced draw of the unit quad
+/// with a colour per copy, blended by alpha or added as light. The copies' transforms and colours are written into
+/// arrays kept from frame to frame, which grow only when a system has more particles than any before it.
+/// </summary>
+internal sealed unsafe class ParticleQuads
+{
+    private Matrix4x4[] _transforms = new Matrix4x4[256];
+    private Vector4[] _colors = new Vector4[256];
+
+    /// <summary>Draws <paramref name="system"/> with <paramref name="shader"/> (the instanced, unlit program); returns the draw calls issued.</summary>
+    public int Draw(ParticleSystem system, Quaternion cameraRotation, SceneShader shader, GpuCache gpu, Material material)
+    {
+        var live = system.particles;
+        if (live.Length == 0 || shader.InstanceColorLocation < 0)
+        {
+            return 0;
+        }
+        if (_transforms.Length < live.Length)
+        {
+            var size = Math.Max(live.Length, _transforms.Length * 2);
+            _transforms = new Matrix4x4[size];
+            _colors = new Vector4[size];
+        }
+        var view = Matrix4x4.CreateFromQuaternion(cameraRotation);
+        var right = new Vector3(view.M11, view.M12, view.M13);
+        var up = new Vector3(view.M21, view.M22, view.M23);
+        var forward = new Vector3(view.M31, view.M32, view.M33);
+        var tint = material.color;
+        var additive = system.blend == ParticleBlend.Additive;
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            var s = system.SizeOf(p);
+            var (sin, cos) = MathF.SinCos(system.SpinOf(p));
+            var x = ((right * cos) + (up * sin)) * s;
+            var y = ((up * cos) - (right * sin)) * s;
+            var at = system.WorldPosition(p);
+            // Written straight in raylib's column form: the columns are the quad's sides, its facing and its place.
+            _transforms[i] = new Matrix4x4(
+                x.X, y.X, forward.X, at.X,
+                x.Y, y.Y, forward.Y, at.Y,
+                x.Z, y.Z, forward.Z, at.Z,
+                0f, 0f, 0f, 1f);
+            var c = system.ColorAt(p.life);
+            var colour = new Vector4(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+            // Added light fades by darkening: alpha means nothing to an additive blend.
+            _colors[i] = additive ? new Vector4(colour.X * colour.W, colour.Y * colour.W, colour.Z * colour.W, 1f) : colour;
+        }
+
+        var gpuMesh = gpu.Mesh(Primitives.Quad);
+        if (!Rlgl.EnableVertexArray(gpuMesh.VaoId))
+        {
+            return 0;
+        }
+        var location = (uint)shader.InstanceColorLocation;
+        uint colors;
+        fixed (Vector4* values = _colors)
+        {
+            colors = Rlgl.LoadVertexBuffer(values, live.Length * sizeof(Vector4), true);
+        }
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Vector4), 0);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+
+        shader.SetLighting(false);
+        shader.SetUvRect(new Vector4(0, 0, 1, 1));
+        shader.RaylibMaterial.Maps[0].Texture = gpu.Texture(SceneRenderer.MainTexture(material));
+        shader.RaylibMaterial.Maps[0].Color = Rl.Color.White;
+        Rlgl.DisableBackfaceCulling();
+        if (additive)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+        }
+        fixed (Matrix4x4* transforms = _transforms)
+        {
+            Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, live.Length);
+        }
+        if (additive)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        Rlgl.EnableBackfaceCulling();
+
+        Rlgl.EnableVertexArray(gpuMesh.VaoId);
+        Rlgl.DisableVertexAttribute(location);
+        Rlgl.DisableVertexArray();
+        Rlgl.UnloadVertexBuffer(colors);
+        return 1;
+    }
+}
