@@ -48,6 +48,9 @@ public static class AdsLog
     /// <summary>The ad service said a rewarded video was watched to its end.</summary>
     public const string RewardedVideoCompleted = "Native Callabcks onRewardedVideoAdCompleted";
 
+    /// <summary>A privacy-page ad holder was left without its placement number.</summary>
+    public const string PrivacyPolicyAdUnplaced = "Add Scene Index in PrivacyPolicyAd";
+
     /// <summary>The ad service said a rewarded video is showing.</summary>
     public const string RewardedVideoShown = "Native Callabcks onRewardedVideoAdShown";
 }

@@ -93,7 +93,7 @@ public class PushServicesInitial : Behaviour
         catch (Exception)
 #pragma warning restore CA1031
         {
-            Debug.LogError("OnMessageReceived Failed");
+            Debug.LogError(AppLog.MessageFailed);
         }
     }
 

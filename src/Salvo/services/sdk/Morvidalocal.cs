@@ -61,7 +61,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         }
         catch (InvalidOperationException)
         {
-            Debug.LogError("XML Not Loaded");
+            Debug.LogError(SdkLog.LocalConfigUnset);
         }
     }
 

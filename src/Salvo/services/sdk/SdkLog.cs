@@ -9,6 +9,9 @@ public static class SdkLog
     /// <summary>A configuration or text file could not be read (missing, too large, or its request failed).</summary>
     public const string FileNotFound = "filenotfound";
 
+    /// <summary>The local configuration's path could not be set up; the local configuration is not read.</summary>
+    public const string LocalConfigUnset = "XML Not Loaded";
+
     /// <summary>The configuration was handed over a second time; the first one stands.</summary>
     public const string DataAlreadySet = "Data Already Set..:";
 
