@@ -12,6 +12,12 @@ public static class PlayLog
     /// <summary>The objectives of the current level start.</summary>
     public const string ObjectivesStart = "Innnnnn";
 
+    /// <summary>The objective fade is darkening; followed by its opacity.</summary>
+    public const string FadeIn = "in: ";
+
+    /// <summary>The objective fade is clearing; followed by its opacity.</summary>
+    public const string FadeOut = "out: ";
+
     /// <summary>The camera sweep laid out its shots and waits to end.</summary>
     public const string SweepScheduled = " End it play";
 

@@ -44,7 +44,7 @@ internal static class AssetText
         yield return www;
         if (www.error is { } error)
         {
-            Debug.Log("filenotfound" + error);
+            Debug.Log(VantrelAdSdk.SdkLog.FileNotFound + error);
             failed?.Invoke();
             yield break;
         }

@@ -44,7 +44,7 @@ public static class MorvidaAds
     {
         ArgumentNullException.ThrowIfNull(networkHandObj);
         Current_ScreenOrientation = screen_Orientation;
-        Debug.Log("HWD SDK::" + Vantrel_SDK_Version);
+        Debug.Log(SdkLog.Version + Vantrel_SDK_Version);
         HaltEverything = !UtilsSdk.isInternetConnected();
         UtilsSdk.isDebugOn = debugMode;
         if (HaltEverything)
@@ -111,7 +111,7 @@ public static class MorvidaAds
         }
         dataObj = obj;
         isDataRead = true;
-        Debug.Log("isadIDS_loadcounter  " + isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(SdkLog.LoadCounter + isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
         ParseJson();
         Debug.Log(SdkLog.ReadDone);
     }
@@ -233,7 +233,7 @@ public static class MorvidaAds
     {
         var count = ReadCount(ids);
         AdIDs.NativePopupCount = count;
-        Debug.Log("AdIDs.NativePopupCount = " + count.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(SdkLog.NativePopupCount + count.ToString(CultureInfo.InvariantCulture));
         arrpackages = new string?[count];
         if (Application.platform == RuntimePlatform.Android)
         {

@@ -242,7 +242,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         yield return www;
         if (www.error is { } error)
         {
-            Debug.Log("filenotfound" + error);
+            Debug.Log(SdkLog.FileNotFound + error);
             yield break;
         }
         var plain = StringCipher.Decrypt(www.text, AGameUtils.Cipher_Passwords);
@@ -261,7 +261,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         yield return www;
         if (www.error is { } error)
         {
-            Debug.Log("filenotfound" + error);
+            Debug.Log(SdkLog.FileNotFound + error);
             yield break;
         }
         var decode = SdkPictures.Decode(www.data, "Disclaimer");

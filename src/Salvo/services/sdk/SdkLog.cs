@@ -9,6 +9,18 @@ public static class SdkLog
     /// <summary>A configuration or text file could not be read (missing, too large, or its request failed).</summary>
     public const string FileNotFound = "filenotfound";
 
+    /// <summary>The SDK started; followed by its version.</summary>
+    public const string Version = "HWD SDK::";
+
+    /// <summary>The configuration is being parsed; followed by how many times the identifiers were loaded.</summary>
+    public const string LoadCounter = "isadIDS_loadcounter  ";
+
+    /// <summary>The configuration's native pop-up slots were counted; followed by the count.</summary>
+    public const string NativePopupCount = "AdIDs.NativePopupCount = ";
+
+    /// <summary>A cross-promotion icon looked at the list of games; followed by its length.</summary>
+    public const string IconCount = "Count-";
+
     /// <summary>The local configuration's path could not be set up; the local configuration is not read.</summary>
     public const string LocalConfigUnset = "XML Not Loaded";
 
