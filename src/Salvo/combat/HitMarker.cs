@@ -49,6 +49,6 @@ public class HitMarker : Behaviour
         }
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }

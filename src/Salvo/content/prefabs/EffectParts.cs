@@ -262,6 +262,6 @@ public static class EffectParts
         return material;
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_materials.Clear();
 }

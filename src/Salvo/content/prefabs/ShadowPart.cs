@@ -35,6 +35,6 @@ public static class ShadowPart
         return go;
     }
 
-    [Hosting.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_material = null;
 }
