@@ -49,6 +49,6 @@ public class HitMarker : Behaviour
         }
     }
 
-    [ResetOnHostStart]
+    [Base.ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }

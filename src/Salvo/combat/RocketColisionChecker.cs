@@ -8,7 +8,8 @@ namespace Salvo.Combat;
 /// camera back, reports one kill per rocket, and a tenth of a real second later replaces that enemy by an explosion and
 /// restores normal time. Every enemy the rocket touches is removed; only the first contact counts as a kill. A rocket with
 /// a blast radius also brings down every other enemy within it of the hit, and counts every enemy it removes; an enemy
-/// counts once however many rockets reach it.
+/// counts once however many rockets reach it. While a result or pause panel is up the time scale is left as the panel
+/// set it.
 /// </summary>
 public class RocketColisionChecker : Behaviour
 {
@@ -46,7 +47,11 @@ public class RocketColisionChecker : Behaviour
             return;
         }
         Obj = enemy;
-        Time.timeScale = ImpactScale;
+        // A result or pause panel owns the time scale until the player leaves it: the kill still happens, unslowed.
+        if (!GameDialogs_KV.HoldsTimeScale)
+        {
+            Time.timeScale = ImpactScale;
+        }
         if (ActiveNow.instance?.newcam is { } main && main)
         {
             main.enabled = true;
@@ -71,7 +76,12 @@ public class RocketColisionChecker : Behaviour
             _blasted = true;
             Blast(at);
         }
-        Time.timeScale = 1f;
+        // A panel that opened during the freeze (the clock ran out, the last shot was spent, a pause) keeps its time
+        // scale: putting 1 back here would unfreeze the scene behind it.
+        if (!GameDialogs_KV.HoldsTimeScale)
+        {
+            Time.timeScale = 1f;
+        }
         Came?.SetActive(false);
         Debug.Log("dets");
     }

@@ -47,6 +47,17 @@ public class GameDialogs_KV : Behaviour
 
     private AudioSource? _source;
 
+    /// <summary>
+    /// A panel that set the time scale for itself is up (failure or time's up, success or the rate prompt, pause):
+    /// until the player leaves it, play's own slow motion and its end leave the time scale as the panel set it, so a
+    /// kill that lands just before the panel opens cannot unfreeze the scene behind it.
+    /// </summary>
+    public static bool HoldsTimeScale =>
+        instance is { } dialogs && dialogs
+        && (Up(dialogs.failedPanel) || Up(dialogs.successPanel) || Up(dialogs.RateUsPanel) || Up(dialogs.pausedPanel));
+
+    private static bool Up(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
+
     protected override void Awake()
     {
         for (var number = 1; number <= 5; number++)

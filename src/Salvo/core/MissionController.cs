@@ -15,9 +15,6 @@ public class MissionController : Behaviour
     /// <summary>Second texture slot that the terrain shader samples besides the main texture.</summary>
     public const string AlbedoMap = Material.AlbedoMap;
 
-    // Ground texture per level for levels 0..19; -1 leaves the material's texture as it is.
-    private static readonly int[] s_groundByLevel = [0, 1, 2, 3, 4, 5, 4, 1, 2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 3, 3];
-
     /// <summary>Root of each level's enemies, indexed by level; each carries a <see cref="Timer"/>.</summary>
     public GameObject?[] EnemyinLevels = [];
 
@@ -31,8 +28,14 @@ public class MissionController : Behaviour
 
     public Transform?[] playerposition = [];
 
-    /// <summary>Environment 0 (levels 0..19) and 1 (levels 20..49).</summary>
+    /// <summary>Environment 0 (the base camp) and 1 (the badlands).</summary>
     public GameObject?[] env = [];
+
+    /// <summary>The entry of <see cref="env"/> each level shows, by level index (the scene fills it from the level table).</summary>
+    public int[] levelEnv = [];
+
+    /// <summary>The entry of <see cref="grounds"/> each level lays, by level index; -1 keeps the material's texture.</summary>
+    public int[] levelGround = [];
 
     protected override void Start()
     {
@@ -48,10 +51,10 @@ public class MissionController : Behaviour
         {
             return;
         }
-        var late = level >= 20;
-        SetEnv(late ? 0 : 1, false);
-        SetEnv(late ? 1 : 0, true);
-        var texture = level < 20 ? s_groundByLevel[level] : level >= 27 ? 3 : -1;
+        var shown = Entry(levelEnv, level, 0);
+        SetEnv(1 - shown, false);
+        SetEnv(shown, true);
+        var texture = Entry(levelGround, level, -1);
         if (texture >= 0)
         {
             ApplyGround(texture);
@@ -59,17 +62,16 @@ public class MissionController : Behaviour
         MovePlayer(level);
         if (missionstatement is not null)
         {
-            missionstatement.text = Statement(level);
+            missionstatement.text = Statement(level, shown);
         }
     }
 
     /// <summary>The statement a level in 0 to 49 shows: its slot's text, slot 1 in the words of the level's environment.</summary>
-    public static string Statement(int level) => level switch
+    public static string Statement(int level, int environment) => level switch
     {
         24 => S2,
         25 => S3,
-        >= 20 => S1Badlands,
-        _ => S1,
+        _ => environment == 1 ? S1Badlands : S1,
     };
 
     /// <summary>Activates the current level's enemy group and leaves its clock the only enabled one.</summary>
@@ -120,6 +122,16 @@ public class MissionController : Behaviour
         {
             player.position = point.position;
         }
+    }
+
+    private static int Entry(int[] items, int index, int fallback)
+    {
+        if (index >= 0 && index < items.Length)
+        {
+            return items[index];
+        }
+        Debug.LogWarning($"MissionController: no entry {index} in a scene table of {items.Length}");
+        return fallback;
     }
 
     // Scene arrays shorter than the table are a content fault: report it once per use and carry on.

@@ -11,6 +11,9 @@ internal static class LevelChecks
     /// <summary>A circle finer than this adds nothing a player can see, and a huge count would allocate without bound.</summary>
     public const int MaxLoopSteps = 360;
 
+    /// <summary>Levels from this index on play in the badlands (environment 1); the ones before it at the base camp (0).</summary>
+    public const int FirstBadlandsLevel = 20;
+
     public static readonly string[] Kinds = ["jet", "tank", "helicopter"];
 
     public static readonly string[] Units = ["truck", "soldier"];
@@ -33,7 +36,7 @@ internal static class LevelChecks
         {
             return "field 'start' must be three numbers";
         }
-        var environment = level.Index >= 20 ? 1 : 0;
+        var environment = Environment(level.Index);
         if (level.Environment is { } stated && stated != environment)
         {
             return $"field 'environment' must be {environment}: levels 0 to 19 play in the base camp (0), the rest in the badlands (1)";
@@ -77,19 +80,22 @@ internal static class LevelChecks
     private static string? CheckWords(LevelData level, EnemyData[] enemies)
     {
         var first = (level.Objectives![0].Enemies ?? []).Select(n => enemies[n].Kind).ToArray();
-        switch (MissionController.Statement(level.Index))
+        switch (MissionController.Statement(level.Index, level.EnvironmentShown))
         {
             case MissionController.S2 when !enemies.All(e => e.Kind == "tank"):
                 return $"field 'enemies' must all be tanks: the level's statement is \"{MissionController.S2}\"";
             case MissionController.S3 when enemies.Count(e => e.Kind == "tank") != 2 || !first.All(k => k == "tank") || !enemies.All(e => e.Kind is "tank" or "helicopter"):
                 return $"field 'enemies' must be two tanks in the first objective and helicopters: the level's statement is \"{MissionController.S3}\"";
         }
-        if (level.Briefing is { Length: > 0 } && (level.Index >= 20 || !first.Contains("jet")))
+        if (level.Briefing is { Length: > 0 } && (level.EnvironmentShown != 0 || !first.Contains("jet")))
         {
             return "field 'briefing' orders the player to shoot down jets before they destroy the camp: the level must play at the camp with jets in its first objective";
         }
         return null;
     }
+
+    /// <summary>The environment a level of this index plays in.</summary>
+    public static int Environment(int index) => index >= FirstBadlandsLevel ? 1 : 0;
 
     private static string? CheckEnemy(EnemyData? enemy, string at)
     {

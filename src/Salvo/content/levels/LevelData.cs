@@ -43,22 +43,29 @@ public sealed class LevelData
 
     public Vector3 StartPoint => Point(Start);
 
+    /// <summary>The environment the level shows: its own field, or the one of its place in the table when absent.</summary>
+    public int EnvironmentShown => Environment ?? LevelChecks.Environment(Index);
+
     /// <summary>Number of enemies the kill objectives ask for.</summary>
     public int KillsNeeded => (Objectives ?? []).Where(o => string.Equals(o?.Type, "Kill", StringComparison.OrdinalIgnoreCase)).Sum(o => o.Enemies?.Length ?? 0);
 
     /// <summary>What a broken entry is replaced by: one kill objective against a single tank, so the level stays winnable.</summary>
-    public static LevelData Fallback(int index) => new()
+    public static LevelData Fallback(int index)
     {
-        Index = index,
-        Name = $"Level {index + 1}",
-        Time = 120f,
-        Shots = 8,
-        Start = [0f, 0f, index >= 20 ? -30f : 0f],
-        Environment = index >= 20 ? 1 : 0,
-        Intro = index == 0 ? IntroKinds.FlyBy : IntroKinds.Sweep,
-        Enemies = [new EnemyData { Kind = "tank", Position = [0f, 0f, index >= 20 ? 70f : 100f] }],
-        Objectives = [new ObjectiveData { Type = "Kill", Enemies = [0] }],
-    };
+        var badlands = LevelChecks.Environment(index) == 1;
+        return new()
+        {
+            Index = index,
+            Name = $"Level {index + 1}",
+            Time = 120f,
+            Shots = 8,
+            Start = [0f, 0f, badlands ? -30f : 0f],
+            Environment = badlands ? 1 : 0,
+            Intro = index == 0 ? IntroKinds.FlyBy : IntroKinds.Sweep,
+            Enemies = [new EnemyData { Kind = "tank", Position = [0f, 0f, badlands ? 70f : 100f] }],
+            Objectives = [new ObjectiveData { Type = "Kill", Enemies = [0] }],
+        };
+    }
 
     internal static Vector3 Point(float[]? p) => p is { Length: 3 } ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero;
 }

@@ -17,8 +17,20 @@ public static partial class LevelTable
 
     private static IReadOnlyList<LevelData>? s_shipped;
 
+    private static IReadOnlyList<LevelData>? s_current;
+
     /// <summary>The shipped table, read and checked once per run.</summary>
     public static IReadOnlyList<LevelData> Shipped => s_shipped ??= Parse(ReadResource());
+
+    /// <summary>The table the scene builders build levels from: the shipped one unless this run was handed another.</summary>
+    public static IReadOnlyList<LevelData> Current
+    {
+        get => s_current ?? Shipped;
+        set => s_current = value;
+    }
+
+    [ResetOnHostStart]
+    internal static void ResetCurrent() => s_current = null;
 
     /// <summary>Reads a table; always gives <see cref="LevelCount"/> entries, indexed by level.</summary>
     public static IReadOnlyList<LevelData> Parse(string? json)

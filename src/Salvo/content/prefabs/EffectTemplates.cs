@@ -26,7 +26,7 @@ public static class EffectTemplates
         return template;
     }
 
-    [ResetOnHostStart]
+    [Base.ResetOnHostStart]
     internal static void ResetStatics()
     {
         s_holder = null;

@@ -45,7 +45,8 @@ public sealed class GameplayScene : ISceneBuilder
     public void Build()
     {
         var level = GlobalScripts.CurrLevelIndex;
-        var table = LevelTable.Shipped;
+        var table = LevelTable.Current;
+        var entry = level is >= 0 and < LevelTable.LevelCount ? table[level] : null;
 
         // The environments come first, so the one shown lays its own ground before anything picks a level's ground.
         var groundMaterial = GameplayWorld.GroundMaterial();
@@ -55,7 +56,7 @@ public sealed class GameplayScene : ISceneBuilder
         GameplayCombat.Ground(ground, groundMaterial);
         GameplayWorld.Sun();
         // Only the level's own environment wakes; the set-up shows the right one either way.
-        (level >= 20 ? env0 : env1).SetActive(false);
+        ((entry?.EnvironmentShown ?? LevelChecks.Environment(level)) == 1 ? env0 : env1).SetActive(false);
         var (rig, view, launcher, guns) = GameplayWorld.Player();
         var dummyGuns = GameplayWorld.WeaponRack();
         var (jet, person, rocket) = GameplayWorld.Props();
@@ -100,6 +101,8 @@ public sealed class GameplayScene : ISceneBuilder
         mission.player = rig;
         mission.playerposition = starts;
         mission.env = [env0, env1];
+        mission.levelEnv = [.. table.Select(l => l.EnvironmentShown)];
+        mission.levelGround = [.. table.Select(l => l.Ground ?? -1)];
 
         var objectivesObject = new GameObject("ObjectiveHandler");
         var handler = objectivesObject.AddComponent<ObjectiveHandler>();
@@ -122,7 +125,6 @@ public sealed class GameplayScene : ISceneBuilder
         controller.ContinueBtn = w.ContinueButton;
         controller.Launcher = launcher;
 
-        var entry = level is >= 0 and < LevelTable.LevelCount ? table[level] : null;
         GameplayDemo.Build(entry, entry is null ? null : groups[level], w);
         var (flyBy, fixedShot, sweep, cue) = GameplayIntros.Build(view, entry);
         // Without an intro nothing would reveal Play, so it shows from the start.
