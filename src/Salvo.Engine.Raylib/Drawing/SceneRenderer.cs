@@ -47,6 +47,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Material _fallbackMaterial = new() { name = "Default" };
     private readonly Dictionary<(int MeshId, Material Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _active = [];
+    private readonly List<DrawBatch> _decals = [];
     private readonly List<DrawBatch> _stale = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
@@ -192,6 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void CollectAndDrawSolid(World world, Camera camera, Vector3 eye)
     {
         _active.Clear();
+        _decals.Clear();
         _blended.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -233,7 +235,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var material = renderer.sharedMaterial ?? _fallbackMaterial;
-            if (material.transparent || material.color.a < 0.999f)
+            var decal = material.decal && (material.transparent || material.color.a < 0.999f);
+            if (!decal && (material.transparent || material.color.a < 0.999f))
             {
                 _blended.Add((Vector3.DistanceSquared(renderer.transform.position, eye), renderer));
                 continue;
@@ -246,15 +249,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (batch.Count == 0)
             {
-                _active.Add(batch);
+                (decal ? _decals : _active).Add(batch);
             }
-            batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: true));
+            batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: !decal));
         }
         foreach (var batch in _active)
         {
             DrawBatch(batch);
             batch.LastFrame = _frame;
             batch.Count = 0;
+        }
+        if (_decals.Count > 0)
+        {
+            // Marks on the ground: over the solid surfaces, under everything else see-through, without writing depth.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var batch in _decals)
+            {
+                DrawBatch(batch);
+                batch.LastFrame = _frame;
+                batch.Count = 0;
+            }
+            Rlgl.EnableDepthMask();
         }
     }
 
@@ -441,7 +457,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (renderer is ParticleSystem particles)
             {
-                DrawParticles(particles, camera, _blended[i].Distance);
+                // The systems of one material and blend right behind it in the order join its draw.
+                var look = particles.sharedMaterial ?? _fallbackMaterial;
+                _particleQuads.Begin(camera.transform.rotation);
+                _particleQuads.Add(particles, look);
+                var far = _blended[i].Distance;
+                while (i + 1 < _blended.Count && _blended[i + 1].Renderer is ParticleSystem next
+                    && ReferenceEquals(next.sharedMaterial ?? _fallbackMaterial, look) && next.blend == particles.blend)
+                {
+                    _particleQuads.Add(next, look);
+                    i++;
+                }
+                DrawParticles(particles.blend, look, far);
                 continue;
             }
             if (renderer is not MeshRenderer { mesh: { } mesh })
@@ -522,13 +549,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(colors);
     }
 
-    /// <summary>A particle system's quads in one draw, in its place among the see-through surfaces.</summary>
-    private void DrawParticles(ParticleSystem system, Camera camera, float distanceSquared)
+    /// <summary>The gathered particles in one draw, in their place among the see-through surfaces; fogged as the farthest of them.</summary>
+    private void DrawParticles(ParticleBlend blend, Material material, float distanceSquared)
     {
-        var fog = system.blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
+        var fog = blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
         if (Program(GlowShading.None, fog, instanced: true) is { } shader)
         {
-            DrawCalls += _particleQuads.Draw(system, camera.transform.rotation, shader, _gpu, system.sharedMaterial ?? _fallbackMaterial);
+            DrawCalls += _particleQuads.Flush(shader, _gpu, material, blend);
         }
     }
 

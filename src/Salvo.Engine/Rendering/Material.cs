@@ -32,6 +32,7 @@ public sealed class Material
         name = source.name;
         color = source.color;
         transparent = source.transparent;
+        decal = source.decal;
         _textures.Clear();
         _floats.Clear();
         _colors.Clear();
@@ -58,6 +59,12 @@ public sealed class Material
 
     /// <summary>Drawn after solid surfaces with blending (flashes, fades).</summary>
     public bool transparent { get; set; }
+
+    /// <summary>
+    /// A see-through mark lying on what is under it (a shadow, a scorch): drawn before the other see-through surfaces,
+    /// its copies together, since their order among themselves does not show.
+    /// </summary>
+    public bool decal { get; set; }
 
     /// <summary>The "_MainTex" slot.</summary>
     public Texture? mainTexture
