@@ -123,6 +123,37 @@ public class AdBreaksTests
     }
 
     // Its close button comes after the count; a click on it, as on any button (the menu has other buttons named so).
+    [Fact]
+    public void The_menu_video_without_cash_promises_nothing_and_only_the_cash_video_pays_and_shows_it()
+    {
+        using var services = ServicesScope.Desktop();
+        using var host = GameHost.CreateHeadless();
+        var bot = new PlaythroughBot(host);
+        bot.Press("ACCEPT");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+
+        // The videos load while the menu settles.
+        host.StepSeconds(3f);
+
+        // The wallet's two videos: one says it pays, the other does not claim to.
+        var free = PlaythroughBot.Label("Text", "FreeVideoBtn");
+        Assert.DoesNotContain("FREE", free, StringComparison.Ordinal);
+        Assert.DoesNotContain("$", free, StringComparison.Ordinal);
+        bot.Press("FreeVideoBtn");
+        Assert.True(bot.WaitFor("Done", 30f), "the video never ended");
+        Assert.DoesNotContain("REWARD", PlaythroughBot.Label("Earned"), StringComparison.Ordinal);
+        bot.Press("Done");
+        Assert.Equal(0, PlayerPrefs.GetInt("cashin", 0));
+        Assert.Equal("$0", PlaythroughBot.Label("Cash", "Wallet"));
+
+        bot.Press("VIDEO +$500");
+        Assert.True(bot.WaitFor("Done", 30f), "the cash video never ended");
+        bot.Press("Done");
+        Assert.Equal(500, PlayerPrefs.GetInt("cashin", 0));
+        Assert.True(bot.WaitUntil(() => PlaythroughBot.Label("Cash", "Wallet") == "$500", 2f), PlaythroughBot.Label("Cash", "Wallet"));
+        Assert.Empty(bot.Faults());
+    }
+
     private static void CloseInterstitial(HeadlessHost host, HouseAdService ads)
     {
         var close = ads.InterstitialView!.CloseButton!;
