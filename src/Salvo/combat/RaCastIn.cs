@@ -50,12 +50,12 @@ public class RaCastIn : Behaviour
         {
             ForTrigger = true;
             Tint(OnTarget);
-            Debug.Log("Hit");
+            Debug.Log(CombatLog.AimOnEnemy);
             if (ForTrigger && btnfire is not null && btnfire.fire)
             {
                 camer = true;
                 btnfire.fire = false;
-                Debug.Log("Blast");
+                Debug.Log(CombatLog.FiredOnTarget);
             }
             return;
         }

@@ -179,7 +179,7 @@ public class Guns_Selection : Behaviour
         g_no++;
         ShowWeapon(g_no, true);
         GunCheck();
-        Debug.Log("NextGun Gun no IEnumerator" + Number(g_no));
+        Debug.Log(MenuLog.NextGunRoutine + Number(g_no));
     }
 
     private IEnumerator PreviousGun()
@@ -201,7 +201,7 @@ public class Guns_Selection : Behaviour
             SetAvailable();
             SetPrice(string.Empty);
         }
-        Debug.Log("Prev Gun no IEnumerator" + Number(g_no));
+        Debug.Log(MenuLog.PrevGunRoutine + Number(g_no));
     }
 
     private void WrapToFirst()
@@ -212,7 +212,7 @@ public class Guns_Selection : Behaviour
         g_no = 0;
         SetAvailable();
         SetPrice(string.Empty);
-        Debug.Log("Next Gun no" + Number(g_no));
+        Debug.Log(MenuLog.NextGun + Number(g_no));
         GunCheck();
     }
 
@@ -223,7 +223,7 @@ public class Guns_Selection : Behaviour
         ShowWeapon(LastWeapon, true);
         g_no = LastWeapon;
         GunCheck();
-        Debug.Log("Prev Gun no" + Number(g_no));
+        Debug.Log(MenuLog.PrevGun + Number(g_no));
     }
 
     private void ShowWeapon(int weapon, bool value)

@@ -264,6 +264,6 @@ public static class EffectParts
         return material;
     }
 
-    [Base.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_materials.Clear();
 }

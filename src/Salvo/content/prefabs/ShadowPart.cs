@@ -36,6 +36,6 @@ public static class ShadowPart
         return go;
     }
 
-    [Base.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_material = null;
 }

@@ -68,8 +68,8 @@ public class PushServicesInitial : Behaviour
         var message = e.Message;
         try
         {
-            Debug.LogError("Received a new message from: " + message.From);
-            Debug.LogError("Received a new message Data Value: " + string.Join(", ", message.Data.Values));
+            Debug.LogError(AppLog.MessageFrom + message.From);
+            Debug.LogError(AppLog.MessageData + string.Join(", ", message.Data.Values));
             CustomAnalytics.logNotificationOpened(message.NotificationOpened ? "Notification_Opened" : "Notification_Received");
         }
 #pragma warning disable CA1031 // a broken message must not stop the links from being handled
@@ -82,7 +82,7 @@ public class PushServicesInitial : Behaviour
         {
             foreach (var (key, value) in message.Data)
             {
-                Debug.LogError("Received a new message Data Value: " + value);
+                Debug.LogError(AppLog.MessageData + value);
                 if (message.NotificationOpened && key == LinkKey)
                 {
                     OpenLink(value);
@@ -93,7 +93,7 @@ public class PushServicesInitial : Behaviour
         catch (Exception)
 #pragma warning restore CA1031
         {
-            Debug.LogError("OnMessageReceived Failed");
+            Debug.LogError(AppLog.MessageFailed);
         }
     }
 

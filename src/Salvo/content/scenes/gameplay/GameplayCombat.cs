@@ -62,8 +62,8 @@ internal static class GameplayCombat
         var controls = view.gameObject.AddComponent<CombatControls>();
         controls.launcher = weapon;
         controls.fireButton = fire;
-        controls.pauseButton = w.PauseButton.GetComponent<Button>();
-        controls.resumeButton = w.Buttons.GetValueOrDefault("ResumeButton");
+        controls.pauseButton = w.Buttons.Pause;
+        controls.resumeButton = w.Buttons.Resume;
         view.gameObject.AddComponent<StreetViewCamera>();
         var held = view.gameObject.AddComponent<HeldWeaponView>();
         held.launcher = weapon;
