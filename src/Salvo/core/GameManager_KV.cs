@@ -233,8 +233,9 @@ public class GameManager_KV : Behaviour
         Debug.Log(PlayLog.NextLevelChosen);
         LevelWon = false;
         Dialogs?.successPanel?.SetActive(false);
-        ObjectiveHandler.instance?.InitObjeiveMech();
         var mission = Mission;
+        mission?.PrepareLevel(GlobalScripts.CurrLevelIndex);
+        ObjectiveHandler.instance?.InitObjeiveMech();
         mission?.selectlevel();
         GameControls?.SetActive(true);
         mission?.selectlevelIntro();

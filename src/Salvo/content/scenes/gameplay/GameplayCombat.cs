@@ -30,7 +30,7 @@ internal static class GameplayCombat
         textures.grounds = [.. GroundTextures.All];
     }
 
-    public static Rocketbombing Build(Camera view, GameObject launcher, GameplayWidgets w, GameObject levelFail, GameObject?[] groups)
+    public static Rocketbombing Build(Camera view, GameObject launcher, GameplayWidgets w, GameObject levelFail)
     {
         var templates = new GameObject("CombatTemplates");
         templates.SetActive(false);
@@ -75,7 +75,6 @@ internal static class GameplayCombat
         aim.Aim = ring;
         aim.Aim1 = cross;
         aim.btnfire = weapon;
-        aim.jet = [.. groups.Where(g => g is not null).SelectMany(g => g!.GetComponentsInChildren<WaypointFollower>(true)).Select(f => f.gameObject)];
         weapon.cast = aim;
 
         fire?.onClick.AddListener(controls.QueueFire);

@@ -33,11 +33,12 @@ internal static class GameplayControllers
     }
 
     /// <summary>The mission set-up, its per-level fields filled from the level table.</summary>
-    public static GameObject Mission(GameplayWidgets w, IReadOnlyList<LevelData> table, GameObject?[] groups, Transform?[] starts, Material groundMaterial, Transform rig, GameObject baseCamp, GameObject badlands)
+    public static GameObject Mission(GameplayWidgets w, IReadOnlyList<LevelData> table, LevelGroupBuilder levels, Transform?[] starts, Material groundMaterial, Transform rig, GameObject baseCamp, GameObject badlands)
     {
         var missionObject = new GameObject("MissionHandler");
         var mission = missionObject.AddComponent<MissionController>();
-        mission.EnemyinLevels = groups;
+        mission.EnemyinLevels = levels.Groups;
+        mission.BuildLevel = levels.Ensure;
         mission.missionstatement = w.Statement;
         mission.Ground = groundMaterial;
         mission.grounds = [.. GroundTextures.All];

@@ -64,9 +64,12 @@ public sealed class GameplayScene : ISceneBuilder
         var timeUp = new GameObject("TimeUp");
         timeUp.SetActive(false);
         timeUp.AddComponent<FailureRelay>();
-        var (groups, starts, objectives) = GameplayEnemies.Build(table, w, timeUp);
-        GameplaySetPieces.Build(table, groups);
-        GameplayCombat.Build(view, launcher, w, timeUp, groups);
+        // Only the level entered is made now; Next makes the following one when it sets it up.
+        var levels = new LevelGroupBuilder(table, w, timeUp);
+        var starts = GameplayEnemies.Starts(table);
+        levels.Aim = GameplayCombat.Build(view, launcher, w, timeUp).cast;
+        levels.Ensure(level);
+        var groups = levels.Groups;
         if (entry is not null)
         {
             // Until the level's clock starts, the HUD shows what the level allows.
@@ -75,8 +78,8 @@ public sealed class GameplayScene : ISceneBuilder
         }
 
         GameplayControllers.Dialogs(w, guns, dummyGuns);
-        var missionObject = GameplayControllers.Mission(w, table, groups, starts, groundMaterial, rig, env0, env1);
-        GameplayControllers.Objectives(w, objectives);
+        var missionObject = GameplayControllers.Mission(w, table, levels, starts, groundMaterial, rig, env0, env1);
+        GameplayControllers.Objectives(w, levels.Objectives);
         var controller = GameplayControllers.PlayController(w, missionObject, jet, person, rocket, launcher);
 
         GameplayDemo.Build(entry, entry is null ? null : groups[level], w);
