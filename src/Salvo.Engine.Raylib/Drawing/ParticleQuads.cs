@@ -1,33 +1,44 @@
 namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws a particle system's live particles as quads turned to the camera, all in one instanced draw of the unit quad
-/// with a colour per copy, blended by alpha or added as light. The copies' transforms and colours are written into
-/// arrays kept from frame to frame, which grow only when a system has more particles than any before it.
+/// Draws particle systems' live particles as quads turned to the camera, in one instanced draw of the unit quad with
+/// a colour per copy, blended by alpha or added as light: one system, or several of one material and blend that come
+/// one after another in the far-to-near order. The copies' transforms and colours are written into arrays kept from
+/// frame to frame, which grow only when a draw has more particles than any before it.
 /// </summary>
 internal sealed unsafe class ParticleQuads
 {
     private Matrix4x4[] _transforms = new Matrix4x4[256];
     private Vector4[] _colors = new Vector4[256];
 
-    /// <summary>Draws <paramref name="system"/> with <paramref name="shader"/> (the instanced, unlit program); returns the draw calls issued.</summary>
-    public int Draw(ParticleSystem system, Quaternion cameraRotation, SceneShader shader, GpuCache gpu, Material material)
+    private int _count;
+    private Vector3 _right;
+    private Vector3 _up;
+    private Vector3 _forward;
+
+    /// <summary>Quads gathered for the next draw.</summary>
+    public int Count => _count;
+
+    /// <summary>Starts gathering quads turned to a camera of this rotation.</summary>
+    public void Begin(Quaternion cameraRotation)
+    {
+        _count = 0;
+        var view = Matrix4x4.CreateFromQuaternion(cameraRotation);
+        _right = new Vector3(view.M11, view.M12, view.M13);
+        _up = new Vector3(view.M21, view.M22, view.M23);
+        _forward = new Vector3(view.M31, view.M32, view.M33);
+    }
+
+    /// <summary>Adds a system's live particles to the quads of the next draw (systems of one material and blend share it).</summary>
+    public void Add(ParticleSystem system, Material material)
     {
         var live = system.particles;
-        if (live.Length == 0 || shader.InstanceColorLocation < 0)
+        if (_transforms.Length < _count + live.Length)
         {
-            return 0;
+            var size = Math.Max(_count + live.Length, _transforms.Length * 2);
+            Array.Resize(ref _transforms, size);
+            Array.Resize(ref _colors, size);
         }
-        if (_transforms.Length < live.Length)
-        {
-            var size = Math.Max(live.Length, _transforms.Length * 2);
-            _transforms = new Matrix4x4[size];
-            _colors = new Vector4[size];
-        }
-        var view = Matrix4x4.CreateFromQuaternion(cameraRotation);
-        var right = new Vector3(view.M11, view.M12, view.M13);
-        var up = new Vector3(view.M21, view.M22, view.M23);
-        var forward = new Vector3(view.M31, view.M32, view.M33);
         var tint = material.color;
         var additive = system.blend == ParticleBlend.Additive;
         for (var i = 0; i < live.Length; i++)
@@ -35,21 +46,32 @@ internal sealed unsafe class ParticleQuads
             ref readonly var p = ref live[i];
             var s = system.SizeOf(p);
             var (sin, cos) = MathF.SinCos(system.SpinOf(p));
-            var x = ((right * cos) + (up * sin)) * s;
-            var y = ((up * cos) - (right * sin)) * s;
+            var x = ((_right * cos) + (_up * sin)) * s;
+            var y = ((_up * cos) - (_right * sin)) * s;
             var at = system.WorldPosition(p);
             // Written straight in raylib's column form: the columns are the quad's sides, its facing and its place.
-            _transforms[i] = new Matrix4x4(
-                x.X, y.X, forward.X, at.X,
-                x.Y, y.Y, forward.Y, at.Y,
-                x.Z, y.Z, forward.Z, at.Z,
+            _transforms[_count] = new Matrix4x4(
+                x.X, y.X, _forward.X, at.X,
+                x.Y, y.Y, _forward.Y, at.Y,
+                x.Z, y.Z, _forward.Z, at.Z,
                 0f, 0f, 0f, 1f);
             var c = system.ColorAt(p.life);
             var colour = new Vector4(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
             // Added light fades by darkening: alpha means nothing to an additive blend.
-            _colors[i] = additive ? new Vector4(colour.X * colour.W, colour.Y * colour.W, colour.Z * colour.W, 1f) : colour;
+            _colors[_count++] = additive ? new Vector4(colour.X * colour.W, colour.Y * colour.W, colour.Z * colour.W, 1f) : colour;
         }
+    }
 
+    /// <summary>Draws the gathered quads with <paramref name="shader"/> (the instanced, unlit program); returns the draw calls issued.</summary>
+    public int Flush(SceneShader shader, GpuCache gpu, Material material, ParticleBlend blend)
+    {
+        var count = _count;
+        _count = 0;
+        if (count == 0 || shader.InstanceColorLocation < 0)
+        {
+            return 0;
+        }
+        var additive = blend == ParticleBlend.Additive;
         var gpuMesh = gpu.Mesh(Primitives.Quad);
         if (!Rlgl.EnableVertexArray(gpuMesh.VaoId))
         {
@@ -59,7 +81,7 @@ internal sealed unsafe class ParticleQuads
         uint colors;
         fixed (Vector4* values = _colors)
         {
-            colors = Rlgl.LoadVertexBuffer(values, live.Length * sizeof(Vector4), true);
+            colors = Rlgl.LoadVertexBuffer(values, count * sizeof(Vector4), true);
         }
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Vector4), 0);
@@ -78,7 +100,7 @@ internal sealed unsafe class ParticleQuads
         }
         fixed (Matrix4x4* transforms = _transforms)
         {
-            Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, live.Length);
+            Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, count);
         }
         if (additive)
         {

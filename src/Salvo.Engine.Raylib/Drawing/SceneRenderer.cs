@@ -47,14 +47,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Material _fallbackMaterial = new() { name = "Default" };
     private readonly Dictionary<(int MeshId, Material Material), DrawBatch> _batches = [];
     private readonly List<DrawBatch> _active = [];
+    private readonly List<DrawBatch> _decals = [];
     private readonly List<DrawBatch> _stale = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
+    private readonly List<(int Order, MeshRenderer Renderer)> _backdrop = [];
     private readonly TintedRun _run = new();
     private readonly ParticleQuads _particleQuads = new();
     private ViewVolume _volume;
     // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
     private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<(int Order, MeshRenderer Renderer)> s_backdropOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private Rl.Material _plainMaterial;
     private int _frame;
 
@@ -126,7 +129,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Raylib.BeginScissorMode(x, y, w, h);
-        Clear(world.Look, camera, x, y, w, h);
+        CollectBackdrop(world, camera);
+        Clear(world.Look, camera, x, y, w, h, gradient: _backdrop.Count == 0);
 
         Rlgl.DrawRenderBatchActive();
         _pixelScale = Raylib.GetRenderHeight() > 0 ? (float)Raylib.GetRenderHeight() / screenHeight : 1f;
@@ -151,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var yScale = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.drawnWorldToCameraMatrix,
             yScale / MathF.Max((float)w / h, 1e-4f), yScale, MathF.Max(camera.nearClipPlane, 1e-3f), new ScreenRect(x, y, w, h));
+        DrawBackdrop(eye);
         CollectAndDrawSolid(world, camera, eye);
         DrawBlended(camera);
 
@@ -170,13 +175,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    private static void Clear(SceneLook look, Camera camera, int x, int y, int w, int h)
+    /// <summary>Clears the camera's part of the window; a sky clear paints the gradient unless a backdrop covers it.</summary>
+    private static void Clear(SceneLook look, Camera camera, int x, int y, int w, int h, bool gradient)
     {
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(Coordinates.ToRaylib(look.skyHorizon));
-                Raylib.DrawRectangleGradientV(x, y, w, h, Coordinates.ToRaylib(look.skyTop), Coordinates.ToRaylib(look.skyHorizon));
+                if (gradient)
+                {
+                    Raylib.DrawRectangleGradientV(x, y, w, h, Coordinates.ToRaylib(look.skyTop), Coordinates.ToRaylib(look.skyHorizon));
+                }
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(Coordinates.ToRaylib(camera.backgroundColor with { a = 1f }));
@@ -189,9 +198,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The backdrop surfaces a camera that clears to the sky draws, in their order; none for any other camera.</summary>
+    private void CollectBackdrop(World world, Camera camera)
+    {
+        _backdrop.Clear();
+        if (camera.clearFlags != CameraClearFlags.Skybox)
+        {
+            return;
+        }
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is MeshRenderer { mesh: { vertexCount: > 0 }, sharedMaterial: { background: true } material } renderer
+                && renderer.isActiveAndEnabled && camera.DrawsLayer(renderer.gameObject.layer))
+            {
+                _backdrop.Add((material.backgroundOrder, renderer));
+            }
+        }
+        _backdrop.Sort(s_backdropOrder);
+    }
+
+    /// <summary>
+    /// The backdrop around the eye, each surface over the ones before, flat and unfogged: it neither tests nor writes
+    /// depth, so everything in the world draws over it. It stands in for the sky gradient, so it costs its own pixels
+    /// once rather than on top of a full-window gradient.
+    /// </summary>
+    private void DrawBackdrop(Vector3 eye)
+    {
+        if (_backdrop.Count == 0 || Program(GlowShading.None, fog: false, instanced: false) is not { } shader)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        var around = Matrix4x4.CreateTranslation(eye);
+        foreach (var (_, renderer) in _backdrop)
+        {
+            var material = renderer.sharedMaterial!;
+            Prepare(shader, material, material.color);
+            Raylib.DrawMesh(_gpu.Mesh(renderer.mesh!), shader.RaylibMaterial, Coordinates.ToRaylib(renderer.transform.localToWorldMatrix * around));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
     private void CollectAndDrawSolid(World world, Camera camera, Vector3 eye)
     {
         _active.Clear();
+        _decals.Clear();
         _blended.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -233,7 +289,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var material = renderer.sharedMaterial ?? _fallbackMaterial;
-            if (material.transparent || material.color.a < 0.999f)
+            if (material.background)
+            {
+                continue;
+            }
+            var decal = material.decal && (material.transparent || material.color.a < 0.999f);
+            if (!decal && (material.transparent || material.color.a < 0.999f))
             {
                 _blended.Add((Vector3.DistanceSquared(renderer.transform.position, eye), renderer));
                 continue;
@@ -246,15 +307,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (batch.Count == 0)
             {
-                _active.Add(batch);
+                (decal ? _decals : _active).Add(batch);
             }
-            batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: true));
+            batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: !decal));
         }
         foreach (var batch in _active)
         {
             DrawBatch(batch);
             batch.LastFrame = _frame;
             batch.Count = 0;
+        }
+        if (_decals.Count > 0)
+        {
+            // Marks on the ground: over the solid surfaces, under everything else see-through, without writing depth.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var batch in _decals)
+            {
+                DrawBatch(batch);
+                batch.LastFrame = _frame;
+                batch.Count = 0;
+            }
+            Rlgl.EnableDepthMask();
         }
     }
 
@@ -441,7 +515,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (renderer is ParticleSystem particles)
             {
-                DrawParticles(particles, camera, _blended[i].Distance);
+                // The systems of one material and blend right behind it in the order join its draw.
+                var look = particles.sharedMaterial ?? _fallbackMaterial;
+                _particleQuads.Begin(camera.transform.rotation);
+                _particleQuads.Add(particles, look);
+                var far = _blended[i].Distance;
+                while (i + 1 < _blended.Count && _blended[i + 1].Renderer is ParticleSystem next
+                    && ReferenceEquals(next.sharedMaterial ?? _fallbackMaterial, look) && next.blend == particles.blend)
+                {
+                    _particleQuads.Add(next, look);
+                    i++;
+                }
+                DrawParticles(particles.blend, look, far);
                 continue;
             }
             if (renderer is not MeshRenderer { mesh: { } mesh })
@@ -522,13 +607,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(colors);
     }
 
-    /// <summary>A particle system's quads in one draw, in its place among the see-through surfaces.</summary>
-    private void DrawParticles(ParticleSystem system, Camera camera, float distanceSquared)
+    /// <summary>The gathered particles in one draw, in their place among the see-through surfaces; fogged as the farthest of them.</summary>
+    private void DrawParticles(ParticleBlend blend, Material material, float distanceSquared)
     {
-        var fog = system.blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
+        var fog = blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
         if (Program(GlowShading.None, fog, instanced: true) is { } shader)
         {
-            DrawCalls += _particleQuads.Draw(system, camera.transform.rotation, shader, _gpu, system.sharedMaterial ?? _fallbackMaterial);
+            DrawCalls += _particleQuads.Flush(shader, _gpu, material, blend);
         }
     }
 

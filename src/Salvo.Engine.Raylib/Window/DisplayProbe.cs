@@ -4,12 +4,19 @@ namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
 /// Whether a window can open. The window library crashes the process when its X server cannot be reached, so on
-/// Linux the probe connects to the X display itself first (and closes the connection again). The window library
-/// speaks X11 only: a Wayland session without an X server (no XWayland) counts as no display.
+/// Linux the probe connects to the X display itself first. The window library speaks X11 only: a Wayland session
+/// without an X server (no XWayland) counts as no display.
+/// The probe's connection is kept open for the life of the process: an X server that loses its last client resets
+/// itself, and a window opened during that reset finds no display and takes the process down. Closing the probe's
+/// connection right before the window connects made exactly that happen now and then on a virtual display.
 /// </summary>
 public static partial class DisplayProbe
 {
     private const string X11Library = "libX11.so.6";
+
+    private static readonly Lock s_gate = new();
+    private static IntPtr s_held;
+    private static string? s_heldDisplay;
 
     public static bool HasDisplay() => HasDisplay(out _);
 
@@ -31,14 +38,26 @@ public static partial class DisplayProbe
         }
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
+            lock (s_gate)
             {
-                problem = $"the X server at DISPLAY '{display}' does not answer";
-                return false;
+                if (s_held != IntPtr.Zero && s_heldDisplay == display)
+                {
+                    return true;
+                }
+                var connection = XOpenDisplay(display);
+                if (connection == IntPtr.Zero)
+                {
+                    problem = $"the X server at DISPLAY '{display}' does not answer";
+                    return false;
+                }
+                if (s_held != IntPtr.Zero)
+                {
+                    _ = XCloseDisplay(s_held);
+                }
+                s_held = connection;
+                s_heldDisplay = display;
+                return true;
             }
-            _ = XCloseDisplay(connection);
-            return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

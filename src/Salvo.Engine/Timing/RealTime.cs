@@ -13,6 +13,9 @@ public static class RealTime
 
     public static DateTime UtcNow => DateTime.UtcNow;
 
+    /// <summary>The universal time with its (zero) offset, for stamps written with one.</summary>
+    public static DateTimeOffset UtcNowWithOffset => DateTimeOffset.UtcNow;
+
     /// <summary>A mark to measure real time from; any thread.</summary>
     public static long Timestamp() => Stopwatch.GetTimestamp();
 

@@ -36,7 +36,7 @@ public class ActiveNow : Behaviour
             {
                 newcam.enabled = false;
             }
-            Debug.Log("On");
+            Debug.Log(CombatLog.KillCameraOn);
         }
         Invoke(nameof(Offme), CameraSeconds);
     }

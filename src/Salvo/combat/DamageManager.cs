@@ -55,7 +55,7 @@ public class DamageManager : Behaviour
         if (CompareTag("Player"))
         {
             Destroy(gameObject, 1.5f);
-            Debug.Log("attacked!!!");
+            Debug.Log(CombatLog.PlayerDestroyed);
         }
         else
         {

@@ -62,12 +62,12 @@ public class RaCastIn : Behaviour
             Target = hit.gameObject;
             TargetPoint = hit.point;
             Tint(OnTarget);
-            Debug.Log("Hit");
+            Debug.Log(CombatLog.AimOnEnemy);
             if (ForTrigger && btnfire is not null && btnfire.fire)
             {
                 camer = true;
                 btnfire.fire = false;
-                Debug.Log("Blast");
+                Debug.Log(CombatLog.FiredOnTarget);
             }
             return;
         }

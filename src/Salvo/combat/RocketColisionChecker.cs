@@ -72,8 +72,8 @@ public class RocketColisionChecker : Behaviour
 
     private IEnumerator Kill(GameObject enemy)
     {
-        Debug.Log("now");
-        Debug.Log("now1");
+        Debug.Log(CombatLog.KillStarts);
+        Debug.Log(CombatLog.KillStartsSecond);
         if ((blastRadius > 0f || !checkDestroy) && KillClaim.Take(enemy))
         {
             Report();
@@ -94,7 +94,7 @@ public class RocketColisionChecker : Behaviour
             Time.timeScale = 1f;
         }
         Came?.SetActive(false);
-        Debug.Log("dets");
+        Debug.Log(CombatLog.KillEnded);
     }
 
     /// <summary>Every other enemy shown within the blast radius goes down with the one hit, each counted once.</summary>

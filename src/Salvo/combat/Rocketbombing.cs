@@ -113,9 +113,9 @@ public class Rocketbombing : Behaviour
                 clock.ShootText.text = clock.Shoots.ToString(CultureInfo.InvariantCulture);
             }
         }
-        Debug.Log("Timer.instance.Shoots");
+        Debug.Log(CombatLog.ShotTaken);
         onfirerocket();
-        Debug.Log("fire");
+        Debug.Log(CombatLog.RocketFired);
         if (cast is not null && cast.ForTrigger)
         {
             fire = true;
@@ -177,7 +177,7 @@ public class Rocketbombing : Behaviour
     public void TineOn()
     {
         Time.timeScale = 1f;
-        Debug.Log("ontime");
+        Debug.Log(CombatLog.TimeResumed);
     }
 
     public void GameTimeOn() => Time.timeScale = 1f;
@@ -208,6 +208,6 @@ public class Rocketbombing : Behaviour
         {
             animator.enabled = true;
         }
-        Debug.Log("Enterance");
+        Debug.Log(CombatLog.LaunchAnimated);
     }
 }

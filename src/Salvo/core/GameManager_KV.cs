@@ -83,7 +83,7 @@ public class GameManager_KV : Behaviour
     /// <summary>Called when a level intro ends.</summary>
     public void StartPlay()
     {
-        Debug.Log("start play");
+        Debug.Log(PlayLog.PlayStarts);
         if (GlobalScripts.CurrLevelIndex == 0)
         {
             PlayButton?.SetActive(false);
@@ -126,7 +126,7 @@ public class GameManager_KV : Behaviour
         if (LevelWon)
         {
             // A time-out or a last shot that lands after the win must not turn it into a failure.
-            Debug.Log("OnFail ignored: the level is already won");
+            Debug.Log(PlayLog.FailAfterWin);
             return;
         }
         CustomAnalytics.logLevelFailed("Fail", LevelText);
@@ -167,7 +167,7 @@ public class GameManager_KV : Behaviour
         {
             if (objectives.Progress == 1)
             {
-                Debug.Log("here");
+                Debug.Log(PlayLog.TutorialRestart);
             }
             Dialogs?.Btn_Restart();
             GameControls?.SetActive(false);
@@ -203,7 +203,7 @@ public class GameManager_KV : Behaviour
     {
         Launcher?.SendMessage("ReplaceFieldView", null, false);
         pause?.SetActive(true);
-        Debug.Log("next_0");
+        Debug.Log(PlayLog.NextPressed);
         // A requested load only happens at the end of the frame, so the steps below still run after 9, 19 and 29.
         if (GlobalScripts.CurrLevelIndex == 9 && !once)
         {
@@ -230,16 +230,17 @@ public class GameManager_KV : Behaviour
         {
             GlobalScripts.CurrLevelIndex = 0;
         }
-        Debug.Log("next_1");
+        Debug.Log(PlayLog.NextLevelChosen);
         LevelWon = false;
         Dialogs?.successPanel?.SetActive(false);
-        ObjectiveHandler.instance?.InitObjeiveMech();
         var mission = Mission;
+        mission?.PrepareLevel(GlobalScripts.CurrLevelIndex);
+        ObjectiveHandler.instance?.InitObjeiveMech();
         mission?.selectlevel();
         GameControls?.SetActive(true);
         mission?.selectlevelIntro();
         mission?.selectlevelstart();
-        Debug.Log("next_2");
+        Debug.Log(PlayLog.NextLevelSet);
     }
 
     public void OnRated()
@@ -268,7 +269,7 @@ public class GameManager_KV : Behaviour
         var rated = PlayerPrefs.GetInt(PrefKeys.Rated, 0) == 1;
         if (level == 2 && seen < 2 && !rated)
         {
-            Debug.Log("rateShow");
+            Debug.Log(PlayLog.RateOffered);
             Invoke(nameof(OnSuccessRate), 2f);
         }
         else if (level == 5 && seen <= 1 && !rated)
@@ -326,7 +327,7 @@ public class GameManager_KV : Behaviour
     {
         PlayerPrefs.SetInt(key, 1);
         SceneManager.LoadScene(MainMenuScene);
-        Debug.Log("mission_0");
+        Debug.Log(PlayLog.MissionOpened);
     }
 
     private static void ReloadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);

@@ -71,7 +71,7 @@ public class LevelIntro : Behaviour
                 delay = Cdelay + 1f;
             }
         }
-        Debug.Log(" End it play");
+        Debug.Log(PlayLog.SweepScheduled);
         Invoke(nameof(EndIt), delay);
     }
 
@@ -106,7 +106,7 @@ public class LevelIntro : Behaviour
         {
             item?.SetActive(false);
         }
-        Debug.Log(" Initiate Play= ");
+        Debug.Log(PlayLog.IntroHandsOver);
         ObjectiveHandler.instance?.InitObjeiveMech();
         GameManager_KV.instance?.StartPlay();
         gameObject.SetActive(false);

@@ -66,7 +66,7 @@ public class LevelIntroEdit : Behaviour
         {
             item?.SetActive(false);
         }
-        Debug.Log(" Initiate Play= ");
+        Debug.Log(PlayLog.IntroHandsOver);
         ObjectiveHandler.instance?.InitObjeiveMech();
         GameManager_KV.instance?.StartPlay();
         gameObject.SetActive(false);

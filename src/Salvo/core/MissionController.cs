@@ -18,6 +18,9 @@ public class MissionController : Behaviour
     /// <summary>Root of each level's enemies, indexed by level; each carries a <see cref="Timer"/>.</summary>
     public GameObject?[] EnemyinLevels = [];
 
+    /// <summary>Makes a level's entry in <see cref="EnemyinLevels"/> and its objectives if the scene has not made them yet.</summary>
+    public Action<int>? BuildLevel;
+
     public Text? missionstatement;
 
     public Material? Ground;
@@ -78,6 +81,7 @@ public class MissionController : Behaviour
     public void selectlevel()
     {
         var level = GlobalScripts.CurrLevelIndex;
+        PrepareLevel(level);
         var current = At(EnemyinLevels, level);
         current?.SetActive(true);
         foreach (var group in EnemyinLevels)
@@ -92,6 +96,9 @@ public class MissionController : Behaviour
             own.enabled = true;
         }
     }
+
+    /// <summary>Makes sure the scene holds level <paramref name="level"/>'s enemy group and objectives before they are used.</summary>
+    public void PrepareLevel(int level) => BuildLevel?.Invoke(level);
 
     public void selectlevelIntro() => Time.timeScale = 1f;
 

@@ -47,7 +47,7 @@ public class ObjectiveHandler : Behaviour
     /// <summary>Starts the objectives of the level in <see cref="GlobalScripts.CurrLevelIndex"/>.</summary>
     public void InitObjeiveMech()
     {
-        Debug.Log("Innnnnn");
+        Debug.Log(PlayLog.ObjectivesStart);
         Progress = 0;
         Started = true;
         currentLevel = GlobalScripts.CurrLevelIndex;
@@ -118,7 +118,7 @@ public class ObjectiveHandler : Behaviour
         var color = toFade.color;
         if (fadeIn)
         {
-            Debug.Log("in: " + color.a.ToString(CultureInfo.InvariantCulture));
+            Debug.Log(PlayLog.FadeIn + color.a.ToString(CultureInfo.InvariantCulture));
             if (color.a >= 1f)
             {
                 fadeIn = false;
@@ -132,7 +132,7 @@ public class ObjectiveHandler : Behaviour
         }
         else if (fadeOut)
         {
-            Debug.Log("out: " + color.a.ToString(CultureInfo.InvariantCulture));
+            Debug.Log(PlayLog.FadeOut + color.a.ToString(CultureInfo.InvariantCulture));
             if (color.a <= 0f)
             {
                 fadeOut = false;

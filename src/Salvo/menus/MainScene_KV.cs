@@ -181,7 +181,7 @@ public class MainScene_KV : Behaviour
         yield return null;
         var op = SceneManager.LoadSceneAsync(GameplayScene);
         op.allowSceneActivation = false;
-        Debug.Log("Pro :" + op.progress.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(MenuLog.LoadProgress + op.progress.ToString(CultureInfo.InvariantCulture));
         if (loadingslider is null)
         {
             Debug.LogError("MainScene_KV: 'loadingslider' is not set; starting the level without the bar");

@@ -31,9 +31,9 @@ public class RewardedVideo : Behaviour
         ShowSequence();
     }
 
-    public void onRewardedVideoAdShown() => Debug.Log("Native Callabcks onRewardedVideoAdShown");
+    public void onRewardedVideoAdShown() => Debug.Log(Salvo.Services.Ads.AdsLog.RewardedVideoShown);
 
-    public void onRewardedVideoAdCompleted() => Debug.Log("Native Callabcks onRewardedVideoAdCompleted");
+    public void onRewardedVideoAdCompleted() => Debug.Log(Salvo.Services.Ads.AdsLog.RewardedVideoCompleted);
 
     private static void ShowSequence()
     {

@@ -43,7 +43,7 @@ public sealed class BannedSymbolsTests : IDisposable
             public sealed class Timed : Salvo.Engine.Behaviour
             {
                 public long Seen;
-                protected override void Update() => Seen = System.DateTime.Now.Ticks + System.DateTime.UtcNow.Ticks + System.Diagnostics.Stopwatch.GetTimestamp() + System.Environment.TickCount + System.Environment.TickCount64;
+                protected override void Update() => Seen = System.DateTime.Now.Ticks + System.DateTime.UtcNow.Ticks + System.Diagnostics.Stopwatch.GetTimestamp() + System.Environment.TickCount + System.Environment.TickCount64 + System.DateTimeOffset.UtcNow.Ticks;
             }
             """);
         Write("Told.cs", """namespace Fence; public sealed class Told : Salvo.Engine.Behaviour { protected override void Update() => System.Console.WriteLine("up"); }""");
@@ -65,7 +65,7 @@ public sealed class BannedSymbolsTests : IDisposable
         foreach (var (file, symbol) in new[]
         {
             ("Drawn.cs", "Raylib"), ("Timed.cs", "DateTime.Now"), ("Timed.cs", "DateTime.UtcNow"), ("Timed.cs", "Stopwatch"),
-            ("Timed.cs", "Environment.TickCount'"), ("Timed.cs", "Environment.TickCount64"), ("Told.cs", "Console"),
+            ("Timed.cs", "Environment.TickCount'"), ("Timed.cs", "Environment.TickCount64"), ("Timed.cs", "DateTimeOffset.UtcNow"), ("Told.cs", "Console"),
         })
         {
             Assert.True(errors.Any(e => e.Contains(file + "(", StringComparison.Ordinal) && e.Contains(symbol, StringComparison.Ordinal)), $"no error for {symbol} in {file}:\n{output}");

@@ -54,8 +54,11 @@ public class SetPieceLevelTests
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         MissionFixture.Enter(host, 5);
+        var mission = EngineObject.FindObjectOfType<MissionController>()!;
         for (var index = 0; index < LevelTable.LevelCount; index++)
         {
+            // Each level's group is made as Next would make it in this scene.
+            mission.PrepareLevel(index);
             var group = MissionFixture.Find("EnemyGroup" + index).transform;
             var data = LevelTable.Shipped[index];
             Assert.Equal(data.Missiles is not null, group.Find("MissileDrop") is not null);

@@ -34,6 +34,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("\"controls\": {\"gamepadDeadZone\": 1.5}", "controls.gamepadDeadZone")]
     [InlineData("\"window\": {\"width\": 10}", "window.width")]
     [InlineData("\"window\": {\"frameCap\": -3}", "window.frameCap")]
+    [InlineData("\"graphics\": {\"quality\": \"Ultra\"}", "graphics.quality")]
     public void A_bad_value_is_named_and_replaced_by_its_default_while_the_rest_of_the_file_stays(string section, string field)
     {
         using var host = GameHost.CreateHeadless(startScene: null);

@@ -75,6 +75,7 @@ public class MonkeyWatchTests
                 PlayerPrefs.SetInt(WeaponTable.OwnershipKey(3), 1);
                 break;
             case "a second clock":
+                EngineObject.FindObjectOfType<MissionController>()!.PrepareLevel(7);
                 var other = groups.Find("EnemyGroup7")!.gameObject;
                 other.SetActive(true);
                 other.GetComponent<Timer>()!.enabled = true;

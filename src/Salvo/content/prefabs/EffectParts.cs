@@ -235,7 +235,9 @@ public static class EffectParts
         go.transform.localScale = new Vector3(side, 1f, side);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = Primitives.Plane;
-        renderer.sharedMaterial = Shared(name, texture, color);
+        var material = Shared(name, texture, color);
+        material.decal = true;
+        renderer.sharedMaterial = material;
         return go;
     }
 
@@ -262,6 +264,6 @@ public static class EffectParts
         return material;
     }
 
-    [Base.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_materials.Clear();
 }

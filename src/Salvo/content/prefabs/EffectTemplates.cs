@@ -26,7 +26,7 @@ public static class EffectTemplates
         return template;
     }
 
-    [Base.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics()
     {
         s_holder = null;

@@ -14,6 +14,7 @@ public static class ShadowPart
         name = "BlobShadow",
         color = new Color(0f, 0f, 0f, 0.5f),
         transparent = true,
+        decal = true,
         mainTexture = EffectTextures.Blob,
     };
 
@@ -35,6 +36,6 @@ public static class ShadowPart
         return go;
     }
 
-    [Base.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => s_material = null;
 }

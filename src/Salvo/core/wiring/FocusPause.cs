@@ -25,7 +25,7 @@ public class FocusPause : Behaviour
         {
             return;
         }
-        Debug.Log("Focus lost during play: pausing");
+        Debug.Log(PlayLog.FocusPaused);
         Controller.OnTapPause();
     }
 }

@@ -44,7 +44,7 @@ public sealed partial class FileAnalyticsService : IAnalyticsService
             throw new InvalidOperationException("the analytics service is not initialised yet");
         }
         ArgumentException.ThrowIfNullOrEmpty(eventName);
-        var line = JsonSerializer.Serialize(new EventLine(DateTimeOffset.UtcNow.ToString("O"), eventName), EventJson.Default.EventLine);
+        var line = JsonSerializer.Serialize(new EventLine(RealTime.UtcNowWithOffset.ToString("O"), eventName), EventJson.Default.EventLine);
         lock (_gate)
         {
             Append(line);

@@ -9,7 +9,7 @@ public class PrivacyPolicyAd : Behaviour
     {
         if (sceneIndex == 0)
         {
-            Debug.LogError("Add Scene Index in PrivacyPolicyAd");
+            Debug.LogError(AdsLog.PrivacyPolicyAdUnplaced);
         }
         VantrelAds.Instance?.HideBanner();
     }

@@ -89,67 +89,67 @@ public class VantrelAds : Behaviour
     public void ShowSmartBanner(int Scene_Index)
     {
         Service.HideBanner();
-        Debug.Log("ShowSmartBanner");
+        Debug.Log(AdsLog.ShowSmartBanner);
         Service.ShowBanner(Scene_Index);
     }
 
     public void HideBanner()
     {
-        Debug.Log("HideBanner");
+        Debug.Log(AdsLog.HideBanner);
         Service.HideBanner();
     }
 
     public void ShowInterstitial(int Scene_Index)
     {
-        Debug.Log("ShowInterstitial");
+        Debug.Log(AdsLog.ShowInterstitial);
         Service.ShowInterstitial(Scene_Index);
     }
 
     public void ShowNativeAd(GameObject nativePanel, int Scene_Index)
     {
-        Debug.Log("ShowNativeAd");
+        Debug.Log(AdsLog.ShowNativeAd);
         Service.ShowNativeAd(nativePanel, Scene_Index);
     }
 
     public void HideNativeAd(int Scene_Index)
     {
-        Debug.Log("HideNativeAd");
+        Debug.Log(AdsLog.HideNativeAd);
         Service.HideNativeAd(Scene_Index);
     }
 
     public void ShowAdIcon(GameObject adIcon, int Scene_Index)
     {
-        Debug.Log("ShowAdIcon");
+        Debug.Log(AdsLog.ShowAdIcon);
         Service.ShowIconAd(adIcon, Scene_Index);
     }
 
     public void HideAdIcon(GameObject adIcon, int Scene_Index)
     {
-        Debug.Log("HideAdIcon");
+        Debug.Log(AdsLog.HideAdIcon);
         Service.DestroyIconAd(adIcon, Scene_Index);
     }
 
     public void MoreAppsShowAdIcon(GameObject adIcon, int Scene_Index)
     {
-        Debug.Log("MoreAppsShowAdIcon");
+        Debug.Log(AdsLog.MoreAppsShowAdIcon);
         Service.ShowIconAd(adIcon, Scene_Index);
     }
 
     public void MoreAppsHideAdIcon(GameObject adIcon, int Scene_Index)
     {
-        Debug.Log("MoreAppsHideAdIcon");
+        Debug.Log(AdsLog.MoreAppsHideAdIcon);
         Service.DestroyIconAd(adIcon, Scene_Index);
     }
 
     public void ShowRewardedVideo(int Scene_Index)
     {
-        Debug.Log("ShowRewardedVideo");
+        Debug.Log(AdsLog.ShowRewardedVideo);
         Service.ShowRewardedVideo(Scene_Index);
     }
 
     public void LoadRewardedVideo(int Scene_Index)
     {
-        Debug.Log("LoadRewardedVideo");
+        Debug.Log(AdsLog.LoadRewardedVideo);
         Service.LoadRewardedVideo(Scene_Index);
     }
 
@@ -160,18 +160,18 @@ public class VantrelAds : Behaviour
     public void RateUs()
     {
         Application.OpenURL(Service.RateUsUrl);
-        Debug.Log("RateUs");
+        Debug.Log(AdsLog.RateUs);
     }
 
     public void MoreApps()
     {
-        Debug.Log("MoreApps");
+        Debug.Log(AdsLog.MoreApps);
         Application.OpenURL(Service.MoreAppsUrl);
     }
 
     public void onRewardedVideoAdCompleted()
     {
-        Debug.Log("Native Callabcks onRewardedVideoAdCompleted");
+        Debug.Log(AdsLog.RewardedVideoCompleted);
         if (FindObjectOfType<RewardedVideo>() is null)
         {
             return;

@@ -17,7 +17,7 @@ internal static class AssetText
             yield return www;
             if (www.error is not null)
             {
-                Debug.Log("filenotfound");
+                Debug.Log(VantrelAdSdk.SdkLog.FileNotFound);
                 yield break;
             }
             text = www.text;
@@ -27,7 +27,7 @@ internal static class AssetText
             text = SdkFiles.ReadText(path, GameConfig.Current.Sdk.MaxConfigBytes);
             if (text is null)
             {
-                Debug.Log("filenotfound");
+                Debug.Log(VantrelAdSdk.SdkLog.FileNotFound);
                 yield break;
             }
         }
@@ -44,7 +44,7 @@ internal static class AssetText
         yield return www;
         if (www.error is { } error)
         {
-            Debug.Log("filenotfound" + error);
+            Debug.Log(VantrelAdSdk.SdkLog.FileNotFound + error);
             failed?.Invoke();
             yield break;
         }

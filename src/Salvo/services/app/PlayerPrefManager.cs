@@ -41,7 +41,7 @@ public class PlayerPrefManager : Behaviour
         }
     }
 
-    protected override void Start() => Debug.Log("initialized PlayerPrefManager");
+    protected override void Start() => Debug.Log(AppLog.PrefManagerStarted);
 
     public void SetGameCoins(int coins) => Add("Coins", coins);
 

@@ -64,7 +64,7 @@ public class Privacy_PolicyUIText : Behaviour
         }
     }
 
-    public void PrivacyEnd() => Debug.Log("PrivacyEnd");
+    public void PrivacyEnd() => Debug.Log(AppLog.PrivacyClosed);
 
     public void OnPrivacyClick()
     {

@@ -58,7 +58,8 @@ public class PushServicesInitial : Behaviour
         analytics.Initialize();
         push.TokenReceived += OnTokenReceived;
         push.MessageReceived += OnMessageReceived;
-        Debug.LogError("PushServicesInitial: the analytics and push services are ready");
+        // The services' own trace: at error level in the log as their readers expect, but not on a player's console.
+        Debug.Trace(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready");
     }
 
     public void OnTokenReceived(object? sender, PushTokenEventArgs token) => Debug.Log("PushServicesInitial: received a registration token");
@@ -68,8 +69,8 @@ public class PushServicesInitial : Behaviour
         var message = e.Message;
         try
         {
-            Debug.LogError("Received a new message from: " + message.From);
-            Debug.LogError("Received a new message Data Value: " + string.Join(", ", message.Data.Values));
+            Debug.Trace(LogLevel.Error, AppLog.MessageFrom + message.From);
+            Debug.Trace(LogLevel.Error, AppLog.MessageData + string.Join(", ", message.Data.Values));
             CustomAnalytics.logNotificationOpened(message.NotificationOpened ? "Notification_Opened" : "Notification_Received");
         }
 #pragma warning disable CA1031 // a broken message must not stop the links from being handled
@@ -82,7 +83,7 @@ public class PushServicesInitial : Behaviour
         {
             foreach (var (key, value) in message.Data)
             {
-                Debug.LogError("Received a new message Data Value: " + value);
+                Debug.Trace(LogLevel.Error, AppLog.MessageData + value);
                 if (message.NotificationOpened && key == LinkKey)
                 {
                     OpenLink(value);
@@ -93,7 +94,7 @@ public class PushServicesInitial : Behaviour
         catch (Exception)
 #pragma warning restore CA1031
         {
-            Debug.LogError("OnMessageReceived Failed");
+            Debug.LogError(AppLog.MessageFailed);
         }
     }
 

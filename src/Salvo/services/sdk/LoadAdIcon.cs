@@ -72,7 +72,7 @@ public class LoadAdIcon : Behaviour
         if (www.error is not null)
         {
             // One icon that fails does not end the walk: the others may well be there.
-            Debug.Log("Internet not connected-- couldnot find icon");
+            Debug.Log(SdkLog.IconOffline);
         }
         else
         {

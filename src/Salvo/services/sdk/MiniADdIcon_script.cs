@@ -170,7 +170,7 @@ public class MiniADdIcon_script : Behaviour
         string? entry;
         if (OnAndroid)
         {
-            Debug.Log("Count-" + MorvidaAds.arlist.Count);
+            Debug.Log(SdkLog.IconCount + MorvidaAds.arlist.Count);
             if (MorvidaAds.arlist.Count == 0)
             {
                 return;
@@ -203,7 +203,7 @@ public class MiniADdIcon_script : Behaviour
             yield return www;
             if (www.error is not null)
             {
-                Debug.Log("this run");
+                Debug.Log(SdkLog.IconRequestFailed);
                 gameObject.SetActive(false);
                 yield break;
             }

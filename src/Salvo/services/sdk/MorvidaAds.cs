@@ -44,13 +44,13 @@ public static class MorvidaAds
     {
         ArgumentNullException.ThrowIfNull(networkHandObj);
         Current_ScreenOrientation = screen_Orientation;
-        Debug.Log("HWD SDK::" + Vantrel_SDK_Version);
+        Debug.Log(SdkLog.Version + Vantrel_SDK_Version);
         HaltEverything = !UtilsSdk.isInternetConnected();
         UtilsSdk.isDebugOn = debugMode;
         if (HaltEverything)
         {
             isadIDS_loadcounter = 1;
-            Debug.Log("HWD SDK::Internet not Available. Dont Expect any ads.");
+            Debug.Log(SdkLog.NoNetworkAtStart);
             return;
         }
         networkHandObj.seturl();
@@ -106,14 +106,14 @@ public static class MorvidaAds
         Debug.Trace(LogLevel.Error, "Setting Data for Parsing.");
         if (isDataRead)
         {
-            Debug.Log("Data Already Set..:");
+            Debug.Log(SdkLog.DataAlreadySet);
             return;
         }
         dataObj = obj;
         isDataRead = true;
-        Debug.Log("isadIDS_loadcounter  " + isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(SdkLog.LoadCounter + isadIDS_loadcounter.ToString(CultureInfo.InvariantCulture));
         ParseJson();
-        Debug.Log("Successfully Read::::");
+        Debug.Log(SdkLog.ReadDone);
     }
 
     public static void temp_parsingxml(string obj)
@@ -233,7 +233,7 @@ public static class MorvidaAds
     {
         var count = ReadCount(ids);
         AdIDs.NativePopupCount = count;
-        Debug.Log("AdIDs.NativePopupCount = " + count.ToString(CultureInfo.InvariantCulture));
+        Debug.Log(SdkLog.NativePopupCount + count.ToString(CultureInfo.InvariantCulture));
         arrpackages = new string?[count];
         if (Application.platform == RuntimePlatform.Android)
         {
@@ -275,19 +275,19 @@ public static class MorvidaAds
             }
             if (mode == XML.Global)
             {
-                Debug.Log("Globalxml type complete");
+                Debug.Log(SdkLog.GlobalApplied);
             }
         }
         if (mode == XML.Local)
         {
             Morvidalocal.xmltype = XML.AGlobal;
-            Debug.Log("XML Type Changed Local to AGlobal");
+            Debug.Log(SdkLog.LocalApplied);
         }
         else if (mode == XML.AGlobal && isadIDS_loadcounter != 0)
         {
             Morvidalocal.xmltype = XML.Global;
             isadIDS_loadcounter = 0;
-            Debug.Log("Acount type complete");
+            Debug.Log(SdkLog.AccountApplied);
         }
         return true;
     }

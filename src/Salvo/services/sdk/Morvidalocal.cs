@@ -61,7 +61,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         }
         catch (InvalidOperationException)
         {
-            Debug.LogError("XML Not Loaded");
+            Debug.LogError(SdkLog.LocalConfigUnset);
         }
     }
 
@@ -206,7 +206,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
             yield return www;
             if (www.error is not null)
             {
-                Debug.Log("filenotfound");
+                Debug.Log(SdkLog.FileNotFound);
                 yield break;
             }
             text = www.text;
@@ -216,7 +216,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
             text = SdkFiles.ReadText(filePath, GameConfig.Current.Sdk.MaxConfigBytes);
             if (text is null)
             {
-                Debug.Log("filenotfound");
+                Debug.Log(SdkLog.FileNotFound);
                 yield break;
             }
         }
@@ -242,7 +242,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         yield return www;
         if (www.error is { } error)
         {
-            Debug.Log("filenotfound" + error);
+            Debug.Log(SdkLog.FileNotFound + error);
             yield break;
         }
         var plain = StringCipher.Decrypt(www.text, AGameUtils.Cipher_Passwords);
@@ -261,7 +261,7 @@ public class Morvidalocal : VantrelNetworkHandlerDelegate
         yield return www;
         if (www.error is { } error)
         {
-            Debug.Log("filenotfound" + error);
+            Debug.Log(SdkLog.FileNotFound + error);
             yield break;
         }
         var decode = SdkPictures.Decode(www.data, "Disclaimer");

@@ -35,7 +35,7 @@ public sealed class NetworkHandler
             }
             else
             {
-                Debug.Log("Internet Not Available...");
+                Debug.Log(SdkLog.NoNetwork);
             }
         }
     }

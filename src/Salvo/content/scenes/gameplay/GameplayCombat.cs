@@ -30,7 +30,7 @@ internal static class GameplayCombat
         textures.grounds = [.. GroundTextures.All];
     }
 
-    public static Rocketbombing Build(Camera view, GameObject launcher, GameplayWidgets w, GameObject levelFail, GameObject?[] groups)
+    public static Rocketbombing Build(Camera view, GameObject launcher, GameplayWidgets w, GameObject levelFail)
     {
         var templates = new GameObject("CombatTemplates");
         templates.SetActive(false);
@@ -56,14 +56,15 @@ internal static class GameplayCombat
         weapon.ButonFOWOut = zoomOut.gameObject;
         weapon.LevelFail = levelFail;
         weapon.Firetn = fire;
-        Arm(weapon, rocket, WeaponTable.Stats(WeaponTable.Armed(Guns_Selection.g_no)));
+        Arm(weapon, rocket, WeaponTable.Stats(WeaponTable.Armed(Guns_Selection.g_no, Guns_Selection.equipped)));
 
         // The controls step before the aim step, so a shot leaves before the aim confirms it in the same frame.
         var controls = view.gameObject.AddComponent<CombatControls>();
         controls.launcher = weapon;
         controls.fireButton = fire;
-        controls.pauseButton = w.PauseButton.GetComponent<Button>();
-        controls.resumeButton = w.Buttons.GetValueOrDefault("ResumeButton");
+        controls.pauseButton = w.Buttons.Pause;
+        controls.resumeButton = w.Buttons.Resume;
+        view.gameObject.AddComponent<Salvo.Core.PlayKeys>().controls = controls;
         view.gameObject.AddComponent<StreetViewCamera>();
         var held = view.gameObject.AddComponent<HeldWeaponView>();
         held.launcher = weapon;
@@ -74,7 +75,6 @@ internal static class GameplayCombat
         aim.Aim = ring;
         aim.Aim1 = cross;
         aim.btnfire = weapon;
-        aim.jet = [.. groups.Where(g => g is not null).SelectMany(g => g!.GetComponentsInChildren<WaypointFollower>(true)).Select(f => f.gameObject)];
         weapon.cast = aim;
 
         fire?.onClick.AddListener(controls.QueueFire);

@@ -9,7 +9,7 @@ using Timer = Salvo.Core.Timer;
 
 namespace Salvo.Content.Scenes.Gameplay;
 
-/// <summary>Builds from the level table each level's enemy group with its clock, its start point and its objectives.</summary>
+/// <summary>Builds from the level table a level's enemy group with its clock and its objectives, and every level's start point.</summary>
 internal static class GameplayEnemies
 {
     /// <summary>Tag that the aiming ray and the rockets look for.</summary>
@@ -23,42 +23,44 @@ internal static class GameplayEnemies
     private const float JetLoopHalfLength = 35f;
     private const float JetLoopHalfWidth = 14f;
 
-    public static (GameObject?[] Groups, Transform?[] Starts, Level[] Objectives) Build(IReadOnlyList<LevelData> table, GameplayWidgets w, GameObject timeUp)
+    /// <summary>Every level's start point under one root, indexed by level: small, so they are all made with the scene.</summary>
+    public static Transform?[] Starts(IReadOnlyList<LevelData> table)
     {
-        var groupsRoot = new GameObject("EnemyGroups");
         var startsRoot = new GameObject("StartPoints");
-        var groups = new GameObject?[table.Count];
         var starts = new Transform?[table.Count];
-        var objectives = new Level[table.Count];
         for (var i = 0; i < table.Count; i++)
         {
-            var level = table[i];
             var start = Ui.Child(startsRoot.transform, "StartPoint" + i);
-            start.transform.position = level.StartPoint;
+            start.transform.position = table[i].StartPoint;
             starts[i] = start.transform;
-            var group = Ui.Child(groupsRoot.transform, "EnemyGroup" + i);
-            var clock = group.AddComponent<Timer>();
-            clock.startTime = level.Time;
-            clock.Shoots = level.Shots;
-            clock.timeText = w.TimeText;
-            clock.ShootText = w.ShotsText;
-            clock.levelFail = timeUp;
-            var enemies = (level.Enemies ?? []).Select((e, n) => Enemy(group.transform, e, n)).ToArray();
-            objectives[i] = new Level
-            {
-                Name = level.Name ?? "Level " + (i + 1),
-                All = [.. (level.Objectives ?? []).Select((o, n) => new Objective
-                {
-                    type = LevelTable.TypeOf(o),
-                    AsociatedObjects = o.Event is { } e
-                        ? [new AssociatedObject { AObject = Event(group.transform, e, n, w), DisableOnNext = true }]
-                        : [.. (o.Enemies ?? []).Select(n => new AssociatedObject { AObject = enemies[n], DisableOnNext = o.DisableOnNext })],
-                })],
-            };
-            group.SetActive(false);
-            groups[i] = group;
         }
-        return (groups, starts, objectives);
+        return starts;
+    }
+
+    /// <summary>Level <paramref name="index"/>'s enemy group under <paramref name="groupsRoot"/>, inactive, with its clock and its objectives.</summary>
+    public static (GameObject Group, Level Objectives) Build(int index, LevelData level, Transform groupsRoot, GameplayWidgets w, GameObject timeUp)
+    {
+        var group = Ui.Child(groupsRoot, "EnemyGroup" + index);
+        var clock = group.AddComponent<Timer>();
+        clock.startTime = level.Time;
+        clock.Shoots = level.Shots;
+        clock.timeText = w.TimeText;
+        clock.ShootText = w.ShotsText;
+        clock.levelFail = timeUp;
+        var enemies = (level.Enemies ?? []).Select((e, n) => Enemy(group.transform, e, n)).ToArray();
+        var objectives = new Level
+        {
+            Name = level.Name ?? "Level " + (index + 1),
+            All = [.. (level.Objectives ?? []).Select((o, n) => new Objective
+            {
+                type = LevelTable.TypeOf(o),
+                AsociatedObjects = o.Event is { } e
+                    ? [new AssociatedObject { AObject = Event(group.transform, e, n, w), DisableOnNext = true }]
+                    : [.. (o.Enemies ?? []).Select(n => new AssociatedObject { AObject = enemies[n], DisableOnNext = o.DisableOnNext })],
+            })],
+        };
+        group.SetActive(false);
+        return (group, objectives);
     }
 
     /// <summary>The object of a secure or rescue objective: its event and, for a rescue, the friendly unit it brings home.</summary>

@@ -41,9 +41,11 @@ internal static class GameplayInterface
         w.Statement.outline = true;
         w.EventText = Ui.Label(canvas.transform, "EventText", string.Empty, Theme.BodySize, Ui.TopCenter, new Vector2(900, 40), new Vector2(0, 130), color: Theme.TextLight, bold: true);
         w.EventText.outline = true;
-        w.PauseButton = Button(w, canvas.transform, "PauseButton", "II", Ui.TopRight, new Vector2(72, 72), new Vector2(-16, 10), Theme.ButtonNeutral).gameObject;
+        w.Buttons.Pause = Button(canvas.transform, "PauseButton", "II", Ui.TopRight, new Vector2(72, 72), new Vector2(-16, 10), Theme.ButtonNeutral);
+        w.PauseButton = w.Buttons.Pause.gameObject;
         w.PauseButton.SetActive(false);
-        w.PlayButton = Button(w, canvas.transform, "PlayButton", "PLAY", Ui.BottomCenter, new Vector2(280, 84), new Vector2(0, -40), Theme.ButtonFace, Theme.HeadingSize).gameObject;
+        w.Buttons.Play = Button(canvas.transform, "PlayButton", "PLAY", Ui.BottomCenter, new Vector2(280, 84), new Vector2(0, -40), Theme.ButtonFace, Theme.HeadingSize);
+        w.PlayButton = w.Buttons.Play.gameObject;
     }
 
     private static Text Stat(Transform bar, string name, string caption, string value, float x)
@@ -60,7 +62,7 @@ internal static class GameplayInterface
         // The reticles are sprites on the player's view (they turn red over an enemy), not widgets.
         var fire = Ui.Button(root.transform, "FireButton", "FIRE", Ui.BottomRight, new Vector2(160, 160), new Vector2(-40, -40), face: Theme.ButtonDanger, fontSize: Theme.HeadingSize);
         fire.GetComponent<Image>()!.cornerRadius = 80f;
-        Button(w, root.transform, "TutorialButton", "?", Ui.TopLeft, new Vector2(64, 64), new Vector2(16, 14), Theme.ButtonNeutral);
+        w.Buttons.TutorialOpen = Button(root.transform, "TutorialButton", "?", Ui.TopLeft, new Vector2(64, 64), new Vector2(16, 14), Theme.ButtonNeutral);
         w.GameControls = root.gameObject;
         w.GameControls.SetActive(false);
     }
@@ -78,39 +80,40 @@ internal static class GameplayInterface
     {
         w.SuccessPanel = Dialog(parent, "SuccessPanel", "MISSION COMPLETE", Theme.Accent, out var card);
         w.SuccessLine = Ui.Label(card.transform, "SuccessText", string.Empty, Theme.BodySize, Ui.TopCenter, new Vector2(520, 36), new Vector2(0, 88));
-        Ui.Label(card.transform, "Reward", "+$" + GameDialogs_KV.SuccessReward.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Theme.HeadingSize, Ui.TopCenter, new Vector2(520, 48), new Vector2(0, 128), color: new Color(0.55f, 0.9f, 0.4f), bold: true);
+        Ui.Label(card.transform, "Reward", "+" + Money.Format(GameDialogs_KV.SuccessReward), Theme.HeadingSize, Ui.TopCenter, new Vector2(520, 48), new Vector2(0, 128), color: new Color(0.55f, 0.9f, 0.4f), bold: true);
         var cash = Ui.Label(card.transform, "Cash", string.Empty, Theme.SmallSize, Ui.TopCenter, new Vector2(520, 30), new Vector2(0, 178), color: Theme.TextMuted);
         cash.gameObject.AddComponent<CashLabel>().label = cash;
-        Button(w, card.transform, "NextButton", "NEXT", Ui.TopCenter, WideButton, new Vector2(0, 222), Theme.ButtonFace);
-        w.ContinueButton = Button(w, card.transform, "ContinueButton", "CONTINUE", Ui.TopCenter, WideButton, new Vector2(0, 222), Theme.ButtonFace).gameObject;
+        w.Buttons.Next = Button(card.transform, "NextButton", "NEXT", Ui.TopCenter, WideButton, new Vector2(0, 222), Theme.ButtonFace);
+        w.Buttons.Continue = Button(card.transform, "ContinueButton", "CONTINUE", Ui.TopCenter, WideButton, new Vector2(0, 222), Theme.ButtonFace);
+        w.ContinueButton = w.Buttons.Continue.gameObject;
         w.ContinueButton.SetActive(false);
-        Button(w, card.transform, "SuccessRestartButton", "RESTART", Ui.BottomCenter, new Vector2(220, 60), new Vector2(-120, -36), Theme.ButtonNeutral, Theme.SmallSize + 2);
-        Button(w, card.transform, "SuccessMenuButton", "MAIN MENU", Ui.BottomCenter, new Vector2(220, 60), new Vector2(120, -36), Theme.ButtonNeutral, Theme.SmallSize + 2);
+        w.Buttons.SuccessRestart = Button(card.transform, "SuccessRestartButton", "RESTART", Ui.BottomCenter, new Vector2(220, 60), new Vector2(-120, -36), Theme.ButtonNeutral, Theme.SmallSize + 2);
+        w.Buttons.SuccessMenu = Button(card.transform, "SuccessMenuButton", "MAIN MENU", Ui.BottomCenter, new Vector2(220, 60), new Vector2(120, -36), Theme.ButtonNeutral, Theme.SmallSize + 2);
     }
 
     private static void Failed(GameplayWidgets w, Transform parent)
     {
         w.FailedPanel = Dialog(parent, "FailedPanel", "MISSION FAILED", new Color(0.95f, 0.35f, 0.3f), out var card);
         Ui.Label(card.transform, "Reason", "The enemy got through. Regroup and try again.", Theme.BodySize - 2, Ui.TopCenter, new Vector2(500, 80), new Vector2(0, 110), color: Theme.TextMuted);
-        Button(w, card.transform, "FailRestartButton", "RESTART", Ui.TopCenter, WideButton, new Vector2(0, 220), Theme.ButtonFace);
-        Button(w, card.transform, "FailMenuButton", "MAIN MENU", Ui.TopCenter, WideButton, new Vector2(0, 310), Theme.ButtonNeutral);
+        w.Buttons.FailRestart = Button(card.transform, "FailRestartButton", "RESTART", Ui.TopCenter, WideButton, new Vector2(0, 220), Theme.ButtonFace);
+        w.Buttons.FailMenu = Button(card.transform, "FailMenuButton", "MAIN MENU", Ui.TopCenter, WideButton, new Vector2(0, 310), Theme.ButtonNeutral);
     }
 
     private static void Paused(GameplayWidgets w, Transform parent)
     {
         w.PausedPanel = Dialog(parent, "PausedPanel", "PAUSED", Theme.TextLight, out var card);
-        Button(w, card.transform, "ResumeButton", "RESUME", Ui.TopCenter, WideButton, new Vector2(0, 104), Theme.ButtonFace);
-        Button(w, card.transform, "PauseRestartButton", "RESTART", Ui.TopCenter, WideButton, new Vector2(0, 180), Theme.ButtonNeutral);
-        Button(w, card.transform, "PauseSettingsButton", "SETTINGS", Ui.TopCenter, WideButton, new Vector2(0, 256), Theme.ButtonNeutral);
-        Button(w, card.transform, "PauseMenuButton", "MAIN MENU", Ui.TopCenter, WideButton, new Vector2(0, 332), Theme.ButtonNeutral);
+        w.Buttons.Resume = Button(card.transform, "ResumeButton", "RESUME", Ui.TopCenter, WideButton, new Vector2(0, 104), Theme.ButtonFace);
+        w.Buttons.PauseRestart = Button(card.transform, "PauseRestartButton", "RESTART", Ui.TopCenter, WideButton, new Vector2(0, 180), Theme.ButtonNeutral);
+        w.Buttons.PauseSettings = Button(card.transform, "PauseSettingsButton", "SETTINGS", Ui.TopCenter, WideButton, new Vector2(0, 256), Theme.ButtonNeutral);
+        w.Buttons.PauseMenu = Button(card.transform, "PauseMenuButton", "MAIN MENU", Ui.TopCenter, WideButton, new Vector2(0, 332), Theme.ButtonNeutral);
     }
 
     private static void Rate(GameplayWidgets w, Transform parent)
     {
         w.RatePanel = Dialog(parent, "RateUsPanel", "ENJOYING SALVO?", Theme.Accent, out var card);
         Ui.Label(card.transform, "Ask", "If you like the game, please take a moment to rate it.", Theme.BodySize - 2, Ui.TopCenter, new Vector2(500, 90), new Vector2(0, 110));
-        Button(w, card.transform, "RateButton", "RATE", Ui.TopCenter, WideButton, new Vector2(0, 230), Theme.ButtonFace);
-        Button(w, card.transform, "LaterButton", "LATER", Ui.TopCenter, WideButton, new Vector2(0, 320), Theme.ButtonNeutral);
+        w.Buttons.Rate = Button(card.transform, "RateButton", "RATE", Ui.TopCenter, WideButton, new Vector2(0, 230), Theme.ButtonFace);
+        w.Buttons.Later = Button(card.transform, "LaterButton", "LATER", Ui.TopCenter, WideButton, new Vector2(0, 320), Theme.ButtonNeutral);
     }
 
     private static void TutorialOverlay(GameplayWidgets w, Transform parent)
@@ -126,20 +129,16 @@ internal static class GameplayInterface
         {
             Ui.Label(card.transform, "Line" + i, lines[i], Theme.SmallSize, Ui.TopCenter, new Vector2(520, 36), new Vector2(0, 100 + (i * 44)), color: Theme.TextLight);
         }
-        Button(w, card.transform, "TutorialStartButton", "START MISSION", Ui.BottomCenter, WideButton, new Vector2(0, -36), Theme.ButtonFace);
+        w.Buttons.TutorialStart = Button(card.transform, "TutorialStartButton", "START MISSION", Ui.BottomCenter, WideButton, new Vector2(0, -36), Theme.ButtonFace);
     }
 
     private static void Supply(GameplayWidgets w, Transform parent)
     {
         w.SupplyPanel = Dialog(parent, "SupplyPanel", "SUPPLY DROP", Theme.Accent, out var card);
         Ui.Label(card.transform, "Note", "Fresh rockets are on the way. Stay sharp.", Theme.BodySize - 2, Ui.TopCenter, new Vector2(500, 80), new Vector2(0, 120));
-        Button(w, card.transform, "SupplyCloseButton", "BACK TO BATTLE", Ui.BottomCenter, WideButton, new Vector2(0, -36), Theme.ButtonFace);
+        w.Buttons.SupplyClose = Button(card.transform, "SupplyCloseButton", "BACK TO BATTLE", Ui.BottomCenter, WideButton, new Vector2(0, -36), Theme.ButtonFace);
     }
 
-    private static Button Button(GameplayWidgets w, Transform parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset, Color face, int fontSize = Theme.BodySize)
-    {
-        var button = Ui.Button(parent, name, label, anchor, size, offset, face: face, fontSize: fontSize);
-        w.Buttons[name] = button;
-        return button;
-    }
+    private static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset, Color face, int fontSize = Theme.BodySize) =>
+        Ui.Button(parent, name, label, anchor, size, offset, face: face, fontSize: fontSize);
 }

@@ -1,7 +1,6 @@
 using Salvo.Content.Levels;
 using Salvo.Content.Models;
 using Salvo.Content.Scenes.Gameplay;
-using Salvo.Content.Scenes.Settings;
 using Salvo.Content.Sounds;
 using Salvo.Content.Textures;
 using Salvo.Core;
@@ -10,7 +9,7 @@ namespace Salvo.Content.Scenes;
 
 /// <summary>
 /// Build index 2, "TB_GameScene": the battlefield of every level. Environments, ground, player rig, enemy groups and
-/// objectives come from the level table; the play controller, mission set-up, objectives and dialogs are wired here.
+/// objectives come from the level table; the controllers are made and bound by <see cref="GameplayControllers"/>.
 /// </summary>
 public sealed class GameplayScene : ISceneBuilder
 {
@@ -65,113 +64,29 @@ public sealed class GameplayScene : ISceneBuilder
         var timeUp = new GameObject("TimeUp");
         timeUp.SetActive(false);
         timeUp.AddComponent<FailureRelay>();
-        var (groups, starts, objectives) = GameplayEnemies.Build(table, w, timeUp);
-        GameplaySetPieces.Build(table, groups);
-        GameplayCombat.Build(view, launcher, w, timeUp, groups);
-        if (level is >= 0 and < LevelTable.LevelCount)
+        // Only the level entered is made now; Next makes the following one when it sets it up.
+        var levels = new LevelGroupBuilder(table, w, timeUp);
+        var starts = GameplayEnemies.Starts(table);
+        levels.Aim = GameplayCombat.Build(view, launcher, w, timeUp).cast;
+        levels.Ensure(level);
+        var groups = levels.Groups;
+        if (entry is not null)
         {
             // Until the level's clock starts, the HUD shows what the level allows.
-            w.TimeText.text = Salvo.Core.Timer.Format(table[level].Time);
-            w.ShotsText.text = table[level].Shots.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            w.TimeText.text = Salvo.Core.Timer.Format(entry.Time);
+            w.ShotsText.text = entry.Shots.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        var dialogsObject = new GameObject("GameDialogs");
-        var dialogs = dialogsObject.AddComponent<GameDialogs_KV>();
-        dialogsObject.AddComponent<AudioSource>();
-        dialogs.successPanel = w.SuccessPanel;
-        dialogs.failedPanel = w.FailedPanel;
-        dialogs.pausedPanel = w.PausedPanel;
-        dialogs.RateUsPanel = w.RatePanel;
-        dialogs.GameControls = w.GameControls;
-        dialogs.PauseBtn = w.PauseButton;
-        dialogs.mobileControls = w.ControlsCanvas;
-        dialogs.lvlComplete = SoundBank.LevelComplete;
-        dialogs.lvlFail = SoundBank.LevelFail;
-        dialogs.buttonSound = SoundBank.Click;
-        dialogs.GunsModel = guns;
-        dialogs.DummyGuns = dummyGuns;
-        GameplayAdsWiring.Wire(w.ControlsCanvas.gameObject, w.SuccessPanel, w.FailedPanel, w.PausedPanel);
-
-        var missionObject = new GameObject("MissionHandler");
-        var mission = missionObject.AddComponent<MissionController>();
-        mission.EnemyinLevels = groups;
-        mission.missionstatement = w.Statement;
-        mission.Ground = groundMaterial;
-        mission.grounds = [.. GroundTextures.All];
-        mission.player = rig;
-        mission.playerposition = starts;
-        mission.env = [env0, env1];
-        mission.levelEnv = [.. table.Select(l => l.EnvironmentShown)];
-        mission.levelGround = [.. table.Select(l => l.Ground ?? -1)];
-
-        var objectivesObject = new GameObject("ObjectiveHandler");
-        var handler = objectivesObject.AddComponent<ObjectiveHandler>();
-        handler.AllObjectives = objectives;
-        handler.toFade = w.Fade;
-        handler.enemiesCount = w.EnemiesText;
-
-        var controllerObject = new GameObject("GameManager") { tag = camcontroller.ControllerTag };
-        var controller = controllerObject.AddComponent<GameManager_KV>();
-        controller.PlayButton = w.PlayButton;
-        controller.JEt = jet;
-        controller.Person = person;
-        controller.rocket = rocket;
-        controller.pause = w.PauseButton;
-        controller.CAdd = w.SupplyPanel;
-        controller.Missionhandler = missionObject;
-        controller.GameControls = w.GameControls;
-        controller.OnSuccesTxt = w.SuccessLine;
-        controller.Tutorial = w.Tutorial;
-        controller.ContinueBtn = w.ContinueButton;
-        controller.Launcher = launcher;
+        GameplayControllers.Dialogs(w, guns, dummyGuns);
+        var missionObject = GameplayControllers.Mission(w, table, levels, starts, groundMaterial, rig, env0, env1);
+        GameplayControllers.Objectives(w, levels.Objectives);
+        var controller = GameplayControllers.PlayController(w, missionObject, jet, person, rocket, launcher);
 
         GameplayDemo.Build(entry, entry is null ? null : groups[level], w);
         var (flyBy, fixedShot, sweep, cue) = GameplayIntros.Build(view, entry);
         // Without an intro nothing would reveal Play, so it shows from the start.
         w.PlayButton.SetActive(level == 0 || entry?.Intro is null);
-        var gate = controllerObject.AddComponent<PlayGate>();
-        gate.Controller = controller;
-        gate.Intro = flyBy;
-        gate.IntroEdit = fixedShot;
-        gate.Sweep = sweep;
-        if (cue is not null)
-        {
-            cue.Gate = gate;
-        }
-
-        var focus = controllerObject.AddComponent<FocusPause>();
-        focus.Controller = controller;
-        focus.Gate = gate;
-        var settings = SettingsPanelBuilder.Build();
-        w.Buttons["PauseSettingsButton"].onClick.AddListener(() => settings.Open(w.PausedPanel));
-
-        Bind(w, controller, gate);
-    }
-
-    private static void Bind(GameplayWidgets w, GameManager_KV controller, PlayGate gate)
-    {
-        var bindings = new (string Button, Action Operation)[]
-        {
-            ("PlayButton", gate.Begin),
-            ("TutorialStartButton", gate.Begin),
-            ("TutorialButton", controller.TutorialPlay),
-            ("PauseButton", controller.OnTapPause),
-            ("NextButton", controller.OnTapNext),
-            ("ContinueButton", controller.OnTapMain),
-            ("SuccessRestartButton", controller.OnTapRestartAfterSuccess),
-            ("SuccessMenuButton", controller.OnTapMain),
-            ("FailRestartButton", controller.RestartOnFail),
-            ("FailMenuButton", controller.OnTapMain),
-            ("ResumeButton", controller.OnTapResume),
-            ("PauseRestartButton", controller.OnTapRestart),
-            ("PauseMenuButton", controller.OnTapMain),
-            ("RateButton", controller.OnRated),
-            ("LaterButton", controller.OnLater),
-            ("SupplyCloseButton", controller.closeCAdds),
-        };
-        foreach (var (name, operation) in bindings)
-        {
-            w.Buttons[name].onClick.AddListener(operation);
-        }
+        var gate = GameplayControllers.Gate(controller, flyBy, fixedShot, sweep, cue);
+        GameplayControllers.Bind(w, controller, gate);
     }
 }

@@ -20,31 +20,20 @@ internal static class GameplaySetPieces
 
     private const float WreckSeconds = 8f;
 
-    public static void Build(IReadOnlyList<LevelData> table, GameObject?[] groups)
+    /// <summary>Adds to <paramref name="group"/> the set pieces <paramref name="level"/> asks for; <paramref name="missile"/> gives the shared missile template.</summary>
+    public static void Build(LevelData level, GameObject group, Func<GameObject> missile)
     {
-        var templates = new GameObject("SetPieceTemplates");
-        templates.SetActive(false);
-        GameObject? missile = null;
-        for (var i = 0; i < table.Count && i < groups.Length; i++)
+        if (level.Missiles is { } rain)
         {
-            if (groups[i] is not { } group)
+            MissileRain(group, rain, missile());
+        }
+        if (level.Crash)
+        {
+            foreach (var (enemy, n) in (level.Enemies ?? []).Select((e, n) => (e, n)).Where(p => p.e.Kind == "jet"))
             {
-                continue;
-            }
-            var level = table[i];
-            if (level.Missiles is { } rain)
-            {
-                missile ??= MissilePrefab.Create(templates.transform);
-                MissileRain(group, rain, missile);
-            }
-            if (level.Crash)
-            {
-                foreach (var (enemy, n) in (level.Enemies ?? []).Select((e, n) => (e, n)).Where(p => p.e.Kind == "jet"))
+                if (group.transform.Find(GameplayEnemies.NameOf("jet", n)) is { } jet)
                 {
-                    if (group.transform.Find(GameplayEnemies.NameOf("jet", n)) is { } jet)
-                    {
-                        Crash(group.transform, jet.gameObject, enemy.Moves ? enemy.Speed : GameplayEnemies.JetSpeed, n);
-                    }
+                    Crash(group.transform, jet.gameObject, enemy.Moves ? enemy.Speed : GameplayEnemies.JetSpeed, n);
                 }
             }
         }

@@ -40,6 +40,6 @@ internal sealed class GameplayWidgets
 
     public GameObject SupplyPanel { get; set; } = null!;
 
-    /// <summary>Listeners bound by the scene after the controllers exist.</summary>
-    public Dictionary<string, Button> Buttons { get; } = new(StringComparer.Ordinal);
+    /// <summary>Bound by the scene after the controllers exist.</summary>
+    public GameplayButtons Buttons { get; } = new();
 }

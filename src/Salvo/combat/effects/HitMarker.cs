@@ -49,6 +49,6 @@ public class HitMarker : Behaviour
         }
     }
 
-    [Base.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }

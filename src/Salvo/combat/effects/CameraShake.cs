@@ -84,6 +84,6 @@ public class CameraShake : Behaviour
         _shaken = null;
     }
 
-    [Base.ResetOnHostStart]
+    [ResetOnHostStart]
     internal static void ResetStatics() => instance = null;
 }
