@@ -187,7 +187,7 @@ public class MenuLayoutTests
         Look("privacy");
         Go("CrossBtn");
 
-        Go("FREE VIDEO");
+        Go("SUPPORT US");
         Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("HouseRewardedVideo"), 5f), "no reward video");
         host.StepSeconds(1f);
         Look("reward video");
