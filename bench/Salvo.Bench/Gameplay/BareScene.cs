@@ -265,6 +265,11 @@ internal sealed unsafe class BareScene : IDisposable
                 continue;
             }
             var material = renderer.sharedMaterial ?? Fallback;
+            if (material.background)
+            {
+                // The backdrop stands around the eye; here it simply draws with the rest, depth-tested.
+                world4 *= Matrix4x4.CreateTranslation(t.position);
+            }
             if (!_batches.TryGetValue((mesh, material), out var batch))
             {
                 batch = new Batch { Gpu = Upload(mesh), Texture = Texture(material.mainTexture), Color = Rl(material.color) };

@@ -51,11 +51,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawBatch> _stale = [];
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
+    private readonly List<(int Order, MeshRenderer Renderer)> _backdrop = [];
     private readonly TintedRun _run = new();
     private readonly ParticleQuads _particleQuads = new();
     private ViewVolume _volume;
     // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
     private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<(int Order, MeshRenderer Renderer)> s_backdropOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private Rl.Material _plainMaterial;
     private int _frame;
 
@@ -127,7 +129,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Raylib.BeginScissorMode(x, y, w, h);
-        Clear(world.Look, camera, x, y, w, h);
+        CollectBackdrop(world, camera);
+        Clear(world.Look, camera, x, y, w, h, gradient: _backdrop.Count == 0);
 
         Rlgl.DrawRenderBatchActive();
         _pixelScale = Raylib.GetRenderHeight() > 0 ? (float)Raylib.GetRenderHeight() / screenHeight : 1f;
@@ -152,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var yScale = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.drawnWorldToCameraMatrix,
             yScale / MathF.Max((float)w / h, 1e-4f), yScale, MathF.Max(camera.nearClipPlane, 1e-3f), new ScreenRect(x, y, w, h));
+        DrawBackdrop(eye);
         CollectAndDrawSolid(world, camera, eye);
         DrawBlended(camera);
 
@@ -171,13 +175,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    private static void Clear(SceneLook look, Camera camera, int x, int y, int w, int h)
+    /// <summary>Clears the camera's part of the window; a sky clear paints the gradient unless a backdrop covers it.</summary>
+    private static void Clear(SceneLook look, Camera camera, int x, int y, int w, int h, bool gradient)
     {
         switch (camera.clearFlags)
         {
             case CameraClearFlags.Skybox:
                 Raylib.ClearBackground(Coordinates.ToRaylib(look.skyHorizon));
-                Raylib.DrawRectangleGradientV(x, y, w, h, Coordinates.ToRaylib(look.skyTop), Coordinates.ToRaylib(look.skyHorizon));
+                if (gradient)
+                {
+                    Raylib.DrawRectangleGradientV(x, y, w, h, Coordinates.ToRaylib(look.skyTop), Coordinates.ToRaylib(look.skyHorizon));
+                }
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(Coordinates.ToRaylib(camera.backgroundColor with { a = 1f }));
@@ -188,6 +196,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
             default:
                 break;
         }
+    }
+
+    /// <summary>The backdrop surfaces a camera that clears to the sky draws, in their order; none for any other camera.</summary>
+    private void CollectBackdrop(World world, Camera camera)
+    {
+        _backdrop.Clear();
+        if (camera.clearFlags != CameraClearFlags.Skybox)
+        {
+            return;
+        }
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is MeshRenderer { mesh: { vertexCount: > 0 }, sharedMaterial: { background: true } material } renderer
+                && renderer.isActiveAndEnabled && camera.DrawsLayer(renderer.gameObject.layer))
+            {
+                _backdrop.Add((material.backgroundOrder, renderer));
+            }
+        }
+        _backdrop.Sort(s_backdropOrder);
+    }
+
+    /// <summary>
+    /// The backdrop around the eye, each surface over the ones before, flat and unfogged: it neither tests nor writes
+    /// depth, so everything in the world draws over it. It stands in for the sky gradient, so it costs its own pixels
+    /// once rather than on top of a full-window gradient.
+    /// </summary>
+    private void DrawBackdrop(Vector3 eye)
+    {
+        if (_backdrop.Count == 0 || Program(GlowShading.None, fog: false, instanced: false) is not { } shader)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        var around = Matrix4x4.CreateTranslation(eye);
+        foreach (var (_, renderer) in _backdrop)
+        {
+            var material = renderer.sharedMaterial!;
+            Prepare(shader, material, material.color);
+            Raylib.DrawMesh(_gpu.Mesh(renderer.mesh!), shader.RaylibMaterial, Coordinates.ToRaylib(renderer.transform.localToWorldMatrix * around));
+            DrawCalls++;
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     private void CollectAndDrawSolid(World world, Camera camera, Vector3 eye)
@@ -235,6 +289,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var material = renderer.sharedMaterial ?? _fallbackMaterial;
+            if (material.background)
+            {
+                continue;
+            }
             var decal = material.decal && (material.transparent || material.color.a < 0.999f);
             if (!decal && (material.transparent || material.color.a < 0.999f))
             {

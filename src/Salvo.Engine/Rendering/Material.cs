@@ -33,6 +33,8 @@ public sealed class Material
         color = source.color;
         transparent = source.transparent;
         decal = source.decal;
+        background = source.background;
+        backgroundOrder = source.backgroundOrder;
         _textures.Clear();
         _floats.Clear();
         _colors.Clear();
@@ -65,6 +67,16 @@ public sealed class Material
     /// its copies together, since their order among themselves does not show.
     /// </summary>
     public bool decal { get; set; }
+
+    /// <summary>
+    /// Part of the backdrop (a sky, its sun and clouds, far hills): drawn before everything else, by cameras that clear
+    /// to the sky only, placed around the eye (its object's placement moved by the eye's position), behind every other surface
+    /// and without fog. Its surfaces draw lowest <see cref="backgroundOrder"/> first, each over the ones before.
+    /// </summary>
+    public bool background { get; set; }
+
+    /// <summary>Where a backdrop surface draws among the others: the sky first, the nearest hills last.</summary>
+    public int backgroundOrder { get; set; }
 
     /// <summary>The "_MainTex" slot.</summary>
     public Texture? mainTexture

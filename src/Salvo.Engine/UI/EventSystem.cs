@@ -19,6 +19,16 @@ public static class EventSystem
         set => World.Current.Interface.Navigation.Suspended = value;
     }
 
+    /// <summary>
+    /// Keys the game keeps for itself: the keyboard's arrows, Tab, Enter, Space and Escape move and press the focus only
+    /// when this answers false for them. A scene switch clears it.
+    /// </summary>
+    public static Func<KeyCode, bool>? keysHeldByGame
+    {
+        get => World.Current.Interface.Navigation.KeyHeld;
+        set => World.Current.Interface.Navigation.KeyHeld = value;
+    }
+
     /// <summary>Moves the gamepad's focus to a control (null drops it).</summary>
     public static void Focus(Selectable? control) => World.Current.Interface.Navigation.Focus(control);
 }

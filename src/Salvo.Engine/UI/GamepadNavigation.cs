@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Salvo.Engine;
 
 /// <summary>
-/// Works the interface from the gamepad: the d-pad or the left stick moves a focus to the nearest control in that
-/// direction, A clicks the focused control, B clicks the screen's cancel button (<see cref="Button.cancel"/>). Only
+/// Works the interface from the gamepad and the keyboard: the d-pad, the left stick or the arrow keys move a focus to
+/// the nearest control in that direction, Tab and Shift+Tab to the next and previous control in reading order; A, Enter
+/// or Space clicks the focused control, B or Escape clicks the screen's cancel button (<see cref="Button.cancel"/>).
+/// Keys the game holds for itself at the moment (<see cref="KeyHeld"/>: in play, Space fires and Escape pauses) are
+/// left to it. Only
 /// controls a pointer could reach take the focus (one under a dialog's backdrop cannot), so a dialog keeps the focus
 /// to itself. A focused slider takes left and right as steps of its value. When the focused control goes away (its
 /// panel closed), the focus moves to the reachable control nearest to where it was; moving the mouse drops it.
@@ -28,6 +31,17 @@ public sealed class GamepadNavigation
     private Vector2 _heldDirection;
     private double _repeatAt;
     private Vector2 _lastCentre;
+    private Vector2 _heldArrow;
+    private double _arrowRepeatAt;
+
+    // Whether the keyboard moved the focus last: pulling the pad out then leaves it where it is.
+    private bool _byKeyboard;
+
+    private static readonly (KeyCode Key, Vector2 Towards)[] Arrows =
+    [
+        (KeyCode.UpArrow, new Vector2(0, -1)), (KeyCode.DownArrow, new Vector2(0, 1)),
+        (KeyCode.LeftArrow, new Vector2(-1, 0)), (KeyCode.RightArrow, new Vector2(1, 0)),
+    ];
 
     internal GamepadNavigation(World world, List<Graphic> drawn)
     {
@@ -38,7 +52,13 @@ public sealed class GamepadNavigation
     /// <summary>The focus stays where it is and no button of the pad clicks anything.</summary>
     public bool Suspended { get; set; }
 
-    /// <summary>The control the gamepad works, or null.</summary>
+    /// <summary>
+    /// Asked of every keyboard key the focus would take (arrows, Tab, Enter, Space, Escape): true leaves the key to the
+    /// game this frame. Null when the game holds none; a scene switch clears it.
+    /// </summary>
+    public Func<KeyCode, bool>? KeyHeld { get; set; }
+
+    /// <summary>The control the gamepad or keyboard works, or null.</summary>
     public Selectable? Focused { get; private set; }
 
     /// <summary>Gives the focus to a control (null drops it).</summary>
@@ -69,37 +89,68 @@ public sealed class GamepadNavigation
         }
         if (!input.GamepadConnected)
         {
-            Focus(null);
             _heldDirection = Vector2.Zero;
-            return;
+            if (!_byKeyboard)
+            {
+                Focus(null);
+            }
         }
         if (Suspended)
         {
             return;
         }
-        var hadFocus = Focused is not null;
+        if (_byKeyboard && Focused is not null && KeyboardHeldWhole())
+        {
+            // The game took every key (play began): a focus the keyboard placed no longer shows.
+            Focus(null);
+        }
+        var hadFocus = Focused is not null && !(_byKeyboard && KeyboardHeldWhole());
         if (Focused is not null && !IsReachable(Focused))
         {
             // Its panel closed or a dialog came over it: carry the focus on to what is shown now.
             Focus(Nearest(_lastCentre));
         }
-        var direction = Direction(input);
-        if (input.GetKeyDown(KeyCode.GamepadB) && CancelButton() is { } cancel)
+        var pad = input.GamepadConnected;
+        var padDirection = pad ? Direction(input) : Vector2.Zero;
+        var keyDirection = KeyDirection(input);
+        var tab = KeyDown(input, KeyCode.Tab);
+        var keyPress = KeyDown(input, KeyCode.Return) || KeyDown(input, KeyCode.Space);
+        var padPress = pad && input.GetKeyDown(KeyCode.GamepadA);
+        if (keyDirection != Vector2.Zero || tab || keyPress || KeyDown(input, KeyCode.Escape))
+        {
+            _byKeyboard = true;
+        }
+        else if (padDirection != Vector2.Zero || padPress || (pad && input.GetKeyDown(KeyCode.GamepadB)))
+        {
+            _byKeyboard = false;
+        }
+        var direction = padDirection != Vector2.Zero ? padDirection : keyDirection;
+        var press = padPress || keyPress;
+        if (((pad && input.GetKeyDown(KeyCode.GamepadB)) || KeyDown(input, KeyCode.Escape)) && CancelButton() is { } cancel)
         {
             cancel.Press();
             return;
         }
         if (Focused is null)
         {
-            if (direction != Vector2.Zero || input.GetKeyDown(KeyCode.GamepadA) || hadFocus)
+            if (direction != Vector2.Zero || tab || press || hadFocus)
             {
                 Focus(First());
             }
             return;
         }
-        if (input.GetKeyDown(KeyCode.GamepadA))
+        if (press)
         {
             Focused.PointerClick();
+            return;
+        }
+        if (tab)
+        {
+            var back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+            if (Following(Focused, back ? -1 : 1) is { } following)
+            {
+                Focus(following);
+            }
             return;
         }
         if (direction == Vector2.Zero)
@@ -115,6 +166,78 @@ public sealed class GamepadNavigation
         {
             Focus(next);
         }
+    }
+
+    private bool KeyboardHeldWhole()
+    {
+        if (KeyHeld is not { } held || !held(KeyCode.Tab) || !held(KeyCode.Return) || !held(KeyCode.Space) || !held(KeyCode.Escape))
+        {
+            return false;
+        }
+        foreach (var (key, _) in Arrows)
+        {
+            if (!held(key))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A key pressed this frame that the game does not hold for itself.</summary>
+    private bool KeyDown(InputState input, KeyCode key) => input.GetKeyDown(key) && KeyHeld?.Invoke(key) != true;
+
+    /// <summary>This frame's arrow key: a press, repeating while held as a held stick does.</summary>
+    private Vector2 KeyDirection(InputState input)
+    {
+        var held = Vector2.Zero;
+        foreach (var (key, towards) in Arrows)
+        {
+            if (input.GetKey(key) && KeyHeld?.Invoke(key) != true)
+            {
+                held = towards;
+                if (input.GetKeyDown(key))
+                {
+                    _heldArrow = towards;
+                    _arrowRepeatAt = _world.Clock.Realtime + RepeatDelay;
+                    return towards;
+                }
+            }
+        }
+        if (held == Vector2.Zero || held != _heldArrow)
+        {
+            _heldArrow = held;
+            _arrowRepeatAt = _world.Clock.Realtime + RepeatDelay;
+            return Vector2.Zero;
+        }
+        if (_world.Clock.Realtime >= _arrowRepeatAt)
+        {
+            _arrowRepeatAt = _world.Clock.Realtime + RepeatInterval;
+            return held;
+        }
+        return Vector2.Zero;
+    }
+
+    /// <summary>The control after (or before) this one in reading order, wrapping round: rows top to bottom, each left to right.</summary>
+    private Selectable? Following(Selectable from, int step)
+    {
+        var order = Reachable();
+        if (order.Count == 0)
+        {
+            return null;
+        }
+        order.Sort(static (a, b) =>
+        {
+            var ca = Centre(a);
+            var cb = Centre(b);
+            return MathF.Abs(ca.Y - cb.Y) > 4f ? ca.Y.CompareTo(cb.Y) : ca.X.CompareTo(cb.X);
+        });
+        var at = order.IndexOf(from);
+        if (at < 0)
+        {
+            return order[0];
+        }
+        return order[(at + step + order.Count) % order.Count];
     }
 
     /// <summary>This frame's push: a d-pad press, or the stick pushed over its point and repeating while held.</summary>
@@ -293,6 +416,9 @@ public sealed class GamepadNavigation
     {
         Focus(null);
         Suspended = false;
+        KeyHeld = null;
         _heldDirection = Vector2.Zero;
+        _heldArrow = Vector2.Zero;
+        _byKeyboard = false;
     }
 }

@@ -72,8 +72,10 @@ public class GameDialogs_KV : Behaviour
         {
             model?.SetActive(false);
         }
-        Show(GunsModel, Guns_Selection.g_no);
-        Show(DummyGuns, Guns_Selection.g_no);
+        // The weapon in hand: a weapon left on show in the armory without being bought is not carried.
+        var carried = WeaponTable.Armed(Guns_Selection.g_no, Guns_Selection.equipped);
+        Show(GunsModel, carried);
+        Show(DummyGuns, carried);
     }
 
     protected override void Start() => diaCalled = false;

@@ -6,11 +6,17 @@ namespace Salvo.Menus;
 /// <summary>
 /// The weapon shop: browse the weapons one at a time or pick one, each with its model and data sheet,
 /// buy with the cash under "cashin". The weapon on show is the selected one; its number lives for the run in <see cref="g_no"/>.
+/// An owned weapon brought on show is the one carried into play (<see cref="equipped"/>); a weapon on show that is not
+/// owned leaves the last owned one in hand. The screen says so: an owned weapon's sheet reads "OWNED" where a price
+/// would be, the select button of the weapon in hand "EQUIPPED", and a line names the weapon in hand.
 /// </summary>
 public class Guns_Selection : Behaviour
 {
     /// <summary>Zero-based number of the selected weapon; kept across scene loads, never stored.</summary>
     public static int g_no;
+
+    /// <summary>The weapon carried into play: the last owned weapon brought on show this run (0 at start, never stored).</summary>
+    public static int equipped;
 
     public GameObject? GunsPrefebs;
 
@@ -31,6 +37,26 @@ public class Guns_Selection : Behaviour
     public Text? cash;
 
     public Text? CashRequired;
+
+    /// <summary>Names the weapon carried into play.</summary>
+    public Text? EquippedText;
+
+    /// <summary>Per weapon number, the sheet's price line: the price while not owned, "OWNED" once bought.</summary>
+    public Text?[] PriceLines = [];
+
+    /// <summary>Per weapon number, its name, for <see cref="EquippedText"/>.</summary>
+    public string[] WeaponNames = [];
+
+    /// <summary>The select button's label.</summary>
+    public Text? SelectLabel;
+
+    /// <summary>What the sheet of a weapon not owned says of it.</summary>
+    public const string PricePrefix = "PRICE  ";
+
+    /// <summary>The select button's words on the weapon in hand.</summary>
+    public const string EquippedLabel = "EQUIPPED";
+
+    public const string OwnedLabel = "OWNED";
 
     /// <summary>The weapon the backward wrap shows: the shop's last.</summary>
     private const int LastWeapon = 5;
@@ -131,6 +157,7 @@ public class Guns_Selection : Behaviour
         }
         PlayerPrefs.SetInt("cashin", balance - price);
         PlayerPrefs.SetInt(WeaponTable.OwnershipKey(g_no), 1);
+        Equip(g_no);
         ShowCash();
         Show(GunsBuy, false, nameof(GunsBuy));
         Show(PurchasedText, true, nameof(PurchasedText));
@@ -228,8 +255,43 @@ public class Guns_Selection : Behaviour
 
     private void ShowWeapon(int weapon, bool value)
     {
+        if (value && weapon is >= 0 and < WeaponTable.ShopCount && WeaponTable.IsOwned(weapon))
+        {
+            Equip(weapon);
+        }
+        else if (value)
+        {
+            MarkWeapons();
+        }
         SceneRefs.ShowAt(Gun_Model, weapon, value, nameof(Guns_Selection), nameof(Gun_Model));
         SceneRefs.ShowAt(Gun_Specification, weapon, value, nameof(Guns_Selection), nameof(Gun_Specification));
+    }
+
+    /// <summary>Puts the owned weapon in hand and refreshes what the screen says of every weapon.</summary>
+    private void Equip(int weapon)
+    {
+        equipped = weapon;
+        MarkWeapons();
+    }
+
+    private void MarkWeapons()
+    {
+        for (var w = 1; w < PriceLines.Length; w++)
+        {
+            if (PriceLines[w] is { } line)
+            {
+                line.text = WeaponTable.IsOwned(w) ? OwnedLabel : PricePrefix + WeaponTable.PriceLabel(w);
+            }
+        }
+        if (SelectLabel is not null)
+        {
+            SelectLabel.text = EquippedLabel;
+        }
+        if (EquippedText is not null)
+        {
+            var name = equipped >= 0 && equipped < WeaponNames.Length ? WeaponNames[equipped] : string.Empty;
+            EquippedText.text = "IN HAND: " + name;
+        }
     }
 
     private void SetAvailable()
@@ -263,7 +325,7 @@ public class Guns_Selection : Behaviour
             Debug.LogError("Guns_Selection: 'cash' is not set");
             return;
         }
-        cash.text = "$ " + Number(PlayerPrefs.GetInt("cashin", 0));
+        cash.text = Money.Format(PlayerPrefs.GetInt("cashin", 0));
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -271,5 +333,9 @@ public class Guns_Selection : Behaviour
     private static void Show(GameObject? go, bool value, string field) => SceneRefs.Show(go, value, nameof(Guns_Selection), field);
 
     [ResetOnHostStart]
-    internal static void ResetStatics() => g_no = 0;
+    internal static void ResetStatics()
+    {
+        g_no = 0;
+        equipped = 0;
+    }
 }

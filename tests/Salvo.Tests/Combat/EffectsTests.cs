@@ -19,7 +19,7 @@ public class EffectsTests
     private static bool Blast() => EngineObject.FindObjectsOfType<Explosion>().Length > 0;
 
     /// <summary>Opens the settings from the pause dialog, presses each of <paramref name="buttons"/> there, and goes back to play.</summary>
-    private static void ChangeSettings(PlaythroughBot bot, params string[] buttons)
+    internal static void ChangeSettings(PlaythroughBot bot, params string[] buttons)
     {
         bot.Press("PauseButton");
         bot.Press("PauseSettingsButton");

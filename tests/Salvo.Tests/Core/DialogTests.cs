@@ -41,13 +41,16 @@ public class DialogTests
     }
 
     [Theory]
-    [InlineData(0, new int[0])]
-    [InlineData(3, new[] { 1, 3 })]
-    [InlineData(5, new[] { 2 })]
-    public void The_selected_weapon_is_held_and_shown_with_the_owned_ones(int selected, int[] owned)
+    [InlineData(0, new int[0], 0, 0)]
+    [InlineData(3, new[] { 1, 3 }, 1, 3)]
+    // A weapon left on show in the armory without being bought is not carried: the one equipped last is.
+    [InlineData(5, new[] { 2 }, 2, 2)]
+    [InlineData(5, new[] { 2 }, 0, 0)]
+    public void The_weapon_in_hand_is_held_and_shown_with_the_owned_ones(int selected, int[] owned, int equipped, int held)
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         Guns_Selection.g_no = selected;
+        Guns_Selection.equipped = equipped;
         foreach (var n in owned)
         {
             PlayerPrefs.SetInt("Gun" + n, 1);
@@ -56,8 +59,8 @@ public class DialogTests
         var dialogs = MissionFixture.Dialogs;
         for (var n = 0; n < dialogs.GunsModel.Length; n++)
         {
-            Assert.Equal(n == selected, dialogs.GunsModel[n]!.activeSelf);
-            Assert.Equal(n == selected || owned.Contains(n), dialogs.DummyGuns[n]!.activeSelf);
+            Assert.Equal(n == held, dialogs.GunsModel[n]!.activeSelf);
+            Assert.Equal(n == held || owned.Contains(n), dialogs.DummyGuns[n]!.activeSelf);
         }
     }
 

@@ -45,7 +45,7 @@ public class RewardedVideoTests
         Assert.Equal(credit, PlayerPrefs.GetInt("cashin", 0));
         Assert.False(RewardedVideo.isReward);
         host.Step();
-        Assert.Equal("$ " + credit, GameObject.Find("Wallet")!.GetComponentInChildren<CashDisplay>()!.label!.text);
+        Assert.Equal(Money.Format(credit), GameObject.Find("Wallet")!.GetComponentInChildren<CashDisplay>()!.label!.text);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public class WeaponShopTests
         using var host = MenuHost.Start();
         PlayerPrefs.SetInt("cashin", cash);
         var shop = MenuHost.OpenShop(host);
-        Assert.Equal("$ " + cash, shop.cash!.text);
+        Assert.Equal(Money.Format(cash), shop.cash!.text);
         shop.Select_Gun(weapon);
         shop.buy_Guns();
 
@@ -45,7 +45,7 @@ public class WeaponShopTests
         {
             Assert.Equal(cash - price, PlayerPrefs.GetInt("cashin", -1));
             Assert.Equal(1, PlayerPrefs.GetInt("Gun" + weapon, 0));
-            Assert.Equal("$ " + (cash - price), shop.cash.text);
+            Assert.Equal(Money.Format(cash - price), shop.cash.text);
             AssertLocked(shop, locked: false, label: string.Empty);
         }
         else

@@ -78,6 +78,12 @@ public sealed class ConsentChoiceTests : IDisposable
         Assert.Equal(2, PlayerPrefs.GetInt("ConsentAd", 0));
         Assert.Equal("Initialize False", Initialisations()[^1]);
         Assert.Equal(["Initialize False", "Initialize True", "Initialize False"], Initialisations());
+        // The policy on the page says what a withdrawal does: the answer is kept and the notice stays away.
+        Assert.True(bot.WaitUntil(() => PlaythroughBot.Label("PrivacyText").Contains("Your choice", StringComparison.Ordinal), 10f), PlaythroughBot.Label("PrivacyText"));
+        var policy = PlaythroughBot.Label("PrivacyText");
+        Assert.DoesNotContain("next launch", policy, StringComparison.Ordinal);
+        Assert.Contains("privacy page of the main menu", policy, StringComparison.Ordinal);
+        Assert.Contains("the consent notice does not show again", policy, StringComparison.Ordinal);
         bot.Press("CrossBtn");
         Assert.True(PlaythroughBot.Shown("MainMenuPanel"));
         Assert.Empty(bot.Faults());

@@ -61,8 +61,8 @@ public class FirstLaunchTests
         Assert.Equal(1, PlayerPrefs.GetInt(WeaponTable.OwnershipKey(1), 0));
         Assert.Equal((10 * 2000) - WeaponTable.Price(1), PlayerPrefs.GetInt(PrefKeys.Cash, 0));
         Assert.True(PlaythroughBot.Shown("PurchasedText"));
-        Assert.Equal("$ 15000", PlaythroughBot.Label("Cash", "TopBar"));
-        bot.Press("EQUIP");
+        Assert.Equal("$15,000", PlaythroughBot.Label("Cash", "TopBar"));
+        bot.Press("EQUIPPED");
 
         // Level 11, the first of mission 2, with the new launcher in hand.
         StartLevel(bot, mission: 1, level: 10);

@@ -11,7 +11,7 @@ public class CashLabel : Behaviour
     {
         if (label is not null)
         {
-            label.text = "Cash: $" + PlayerPrefs.GetInt(PrefKeys.Cash, 0).ToString("N0", CultureInfo.InvariantCulture);
+            label.text = "Cash: " + Money.Format(PlayerPrefs.GetInt(PrefKeys.Cash, 0));
         }
     }
 }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Salvo.Menus;
 
-/// <summary>Keeps a text on "$ " and the stored cash, so a reward credited while a menu is open shows at once.</summary>
+/// <summary>Keeps a text on the stored cash, so a reward credited while a menu is open shows at once.</summary>
 public class CashDisplay : Behaviour
 {
     public Text? label;
@@ -30,6 +30,6 @@ public class CashDisplay : Behaviour
             return;
         }
         _shown = cash;
-        label.text = "$ " + cash.ToString(CultureInfo.InvariantCulture);
+        label.text = Money.Format(cash);
     }
 }

@@ -24,8 +24,13 @@ public static class WeaponTable
     /// <summary>How a shop weapon fires; an unknown number gives the standard launcher's row.</summary>
     public static WeaponStats Stats(int weapon) => s_stats[weapon is >= 0 and < ShopCount ? weapon : 0];
 
-    /// <summary>The weapon the launcher fires in play: the one on show when it is owned, else the standard launcher.</summary>
-    public static int Armed(int onShow) => IsOwned(onShow) && onShow is >= 0 and < ShopCount ? onShow : 0;
+    /// <summary>
+    /// The weapon carried into play: the one on show when it is owned, else the one last equipped (when owned), else the
+    /// standard launcher. A weapon not bought is never carried.
+    /// </summary>
+    public static int Armed(int onShow, int equipped) =>
+        IsOwned(onShow) && onShow is >= 0 and < ShopCount ? onShow
+        : IsOwned(equipped) && equipped is >= 0 and < ShopCount ? equipped : 0;
 
     /// <summary>
     /// The armory's ratings out of 10, worked out from the weapon's row: damage from rockets a press and blast radius,

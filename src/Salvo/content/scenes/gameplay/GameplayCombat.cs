@@ -56,7 +56,7 @@ internal static class GameplayCombat
         weapon.ButonFOWOut = zoomOut.gameObject;
         weapon.LevelFail = levelFail;
         weapon.Firetn = fire;
-        Arm(weapon, rocket, WeaponTable.Stats(WeaponTable.Armed(Guns_Selection.g_no)));
+        Arm(weapon, rocket, WeaponTable.Stats(WeaponTable.Armed(Guns_Selection.g_no, Guns_Selection.equipped)));
 
         // The controls step before the aim step, so a shot leaves before the aim confirms it in the same frame.
         var controls = view.gameObject.AddComponent<CombatControls>();
@@ -64,6 +64,7 @@ internal static class GameplayCombat
         controls.fireButton = fire;
         controls.pauseButton = w.Buttons.Pause;
         controls.resumeButton = w.Buttons.Resume;
+        view.gameObject.AddComponent<Salvo.Core.PlayKeys>().controls = controls;
         view.gameObject.AddComponent<StreetViewCamera>();
         var held = view.gameObject.AddComponent<HeldWeaponView>();
         held.launcher = weapon;

@@ -80,7 +80,7 @@ internal static class GameplayInterface
     {
         w.SuccessPanel = Dialog(parent, "SuccessPanel", "MISSION COMPLETE", Theme.Accent, out var card);
         w.SuccessLine = Ui.Label(card.transform, "SuccessText", string.Empty, Theme.BodySize, Ui.TopCenter, new Vector2(520, 36), new Vector2(0, 88));
-        Ui.Label(card.transform, "Reward", "+$" + GameDialogs_KV.SuccessReward.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), Theme.HeadingSize, Ui.TopCenter, new Vector2(520, 48), new Vector2(0, 128), color: new Color(0.55f, 0.9f, 0.4f), bold: true);
+        Ui.Label(card.transform, "Reward", "+" + Money.Format(GameDialogs_KV.SuccessReward), Theme.HeadingSize, Ui.TopCenter, new Vector2(520, 48), new Vector2(0, 128), color: new Color(0.55f, 0.9f, 0.4f), bold: true);
         var cash = Ui.Label(card.transform, "Cash", string.Empty, Theme.SmallSize, Ui.TopCenter, new Vector2(520, 30), new Vector2(0, 178), color: Theme.TextMuted);
         cash.gameObject.AddComponent<CashLabel>().label = cash;
         w.Buttons.Next = Button(card.transform, "NextButton", "NEXT", Ui.TopCenter, WideButton, new Vector2(0, 222), Theme.ButtonFace);

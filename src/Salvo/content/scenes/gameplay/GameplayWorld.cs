@@ -19,10 +19,13 @@ internal static class GameplayWorld
         return ground;
     }
 
+    /// <summary>Where the sunlight comes from; the sky's sun disc sits against it.</summary>
+    private static readonly Quaternion SunRotation = Rotation.Euler(50f, -35f, 0f);
+
     public static void Sun()
     {
         var sun = new GameObject("Sun");
-        sun.transform.rotation = Rotation.Euler(50f, -35f, 0f);
+        sun.transform.rotation = SunRotation;
         var light = sun.AddComponent<Light>();
         light.intensity = 1.1f;
         light.color = new Color(1f, 0.96f, 0.88f);
@@ -35,11 +38,11 @@ internal static class GameplayWorld
         var look = root.AddComponent<EnvironmentLook>();
         look.ground = ground;
         look.groundTexture = GroundTextures.All[GroundTextures.Grass];
-        look.skyTop = new Color(0.3f, 0.52f, 0.86f);
-        look.skyHorizon = new Color(0.78f, 0.86f, 0.93f);
+        look.skyTop = Skies.BaseCamp.Top;
+        look.skyHorizon = Skies.BaseCamp.Horizon;
         look.fogColor = new Color(0.76f, 0.82f, 0.88f);
         Renderer(root, "BaseCampMesh", BattlefieldModels.BaseCamp);
-        Shadows(root, BattlefieldModels.BaseCampShadows);
+        HighOnly(root, Shadows(root, BattlefieldModels.BaseCampShadows), Sky(root, Skies.BaseCamp));
         return root;
     }
 
@@ -50,14 +53,14 @@ internal static class GameplayWorld
         var look = root.AddComponent<EnvironmentLook>();
         look.ground = ground;
         look.groundTexture = GroundTextures.All[GroundTextures.Sand];
-        look.skyTop = new Color(0.42f, 0.55f, 0.74f);
-        look.skyHorizon = new Color(0.9f, 0.8f, 0.64f);
+        look.skyTop = Skies.Badlands.Top;
+        look.skyHorizon = Skies.Badlands.Horizon;
         look.ambient = new Color(0.48f, 0.42f, 0.36f);
         look.fogColor = new Color(0.86f, 0.76f, 0.6f);
         look.fogStart = 120f;
         look.fogEnd = 700f;
         Renderer(root, "BadlandsMesh", BattlefieldModels.Badlands);
-        Shadows(root, BattlefieldModels.BadlandsShadows);
+        HighOnly(root, Shadows(root, BattlefieldModels.BadlandsShadows), Sky(root, Skies.Badlands));
         return root;
     }
 
@@ -133,15 +136,45 @@ internal static class GameplayWorld
         return go;
     }
 
-    /// <summary>The environment's buildings' shadows on the ground, one see-through mesh shown at the high setting.</summary>
-    private static void Shadows(GameObject owner, Mesh mesh)
+    /// <summary>The environment's buildings' shadows on the ground, one see-through mesh.</summary>
+    private static GameObject Shadows(GameObject owner, Mesh mesh)
     {
         var go = Ui.Child(owner.transform, "SceneryShadows");
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.sharedMaterial = Prefabs.ShadowPart.Material;
+        return go;
+    }
+
+    /// <summary>
+    /// The environment's backdrop: the dome, the sun's disc, the drifting clouds and the far hills, drawn around the
+    /// eye in that order in place of the flat sky gradient.
+    /// </summary>
+    private static GameObject Sky(GameObject owner, SkyLook look)
+    {
+        var sky = Ui.Child(owner.transform, "Sky");
+        var meshes = SkyModels.For(look, Vector3.Transform(-Vector3.UnitZ, SunRotation));
+        Backdrop(sky, "SkyDome", meshes.Dome, 0);
+        Backdrop(sky, "SunDisc", meshes.Sun, 1);
+        Backdrop(sky, "Clouds", meshes.Clouds, 2).AddComponent<CloudDrift>().degreesPerSecond = look.CloudDrift;
+        Backdrop(sky, "Hills", meshes.Hills, 3);
+        return sky;
+    }
+
+    private static GameObject Backdrop(GameObject sky, string name, Mesh mesh, int order)
+    {
+        var go = Ui.Child(sky.transform, name);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.sharedMaterial = new Material(Material.UnlitShader) { name = name, background = true, backgroundOrder = order };
+        return go;
+    }
+
+    /// <summary>Parts of the lasting scenery shown at the high setting only, following the setting as it changes.</summary>
+    private static void HighOnly(GameObject owner, params GameObject[] parts)
+    {
         var quality = owner.AddComponent<Combat.QualitySwitch>();
-        quality.high = [go];
+        quality.high = parts;
         quality.follow = true;
     }
 

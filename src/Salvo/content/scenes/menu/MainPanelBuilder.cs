@@ -66,7 +66,7 @@ internal static class MainPanelBuilder
     {
         var wallet = Ui.Panel(parent, "Wallet", Theme.PanelDark, Ui.TopRight, new Vector2(560, 70), new Vector2(-24, 24));
         var wt = wallet.transform;
-        var cash = Ui.Label(wt, "Cash", "$ 0", Theme.HeadingSize - 4, Ui.MiddleLeft, new Vector2(190, 60), new Vector2(16, 0), TextAnchor.MiddleLeft, Theme.Accent, bold: true);
+        var cash = Ui.Label(wt, "Cash", Money.Format(0), Theme.HeadingSize - 4, Ui.MiddleLeft, new Vector2(190, 60), new Vector2(16, 0), TextAnchor.MiddleLeft, Theme.Accent, bold: true);
         cash.gameObject.AddComponent<CashDisplay>().label = cash;
         var videos = wallet.gameObject.AddComponent<RewardedVideo>();
         Ui.Button(wt, "FreeVideoBtn", "FREE VIDEO", Ui.MiddleRight, new Vector2(160, 50), new Vector2(-190, 0), videos.OnShowRewardedVideo, Theme.ButtonNeutral, Theme.SmallSize);

@@ -36,7 +36,7 @@ internal static class ShopPanelBuilder
         var video = Ui.Button(bt, "CashVideoBtn", "VIDEO +$500", Ui.MiddleRight, new Vector2(190, 56), new Vector2(-250, 0), null, fontSize: Theme.SmallSize);
         var rewards = video.gameObject.AddComponent<RewardedVideo>();
         video.onClick.AddListener(rewards.OnShowRewardedVideoCoins);
-        var cash = Ui.Label(bt, "Cash", "$ 0", Theme.HeadingSize, Ui.MiddleRight, new Vector2(210, 60), new Vector2(-24, 0), TextAnchor.MiddleRight, Theme.Accent, bold: true);
+        var cash = Ui.Label(bt, "Cash", Money.Format(0), Theme.HeadingSize, Ui.MiddleRight, new Vector2(210, 60), new Vector2(-24, 0), TextAnchor.MiddleRight, Theme.Accent, bold: true);
         cash.gameObject.AddComponent<CashDisplay>().label = cash;
 
         // The models live in the 3D scene under the panel, so they hide with it.
@@ -64,7 +64,7 @@ internal static class ShopPanelBuilder
         var buy = Ui.Button(rt, "GunsBuy", string.Empty, Ui.Center, new Vector2(300, 70), s_stage + new Vector2(0, 180), shop.buy_Guns, Theme.ButtonDanger);
         Ui.Label(buy.transform, "Text", "BUY", Theme.HeadingSize - 4, Ui.MiddleLeft, new Vector2(110, 60), new Vector2(22, 0), TextAnchor.MiddleLeft, bold: true).raycastTarget = false;
         var price = Ui.Label(buy.transform, "CashRequired", string.Empty, Theme.HeadingSize - 6, Ui.MiddleRight, new Vector2(170, 60), new Vector2(-20, 0), TextAnchor.MiddleRight, Theme.Accent, bold: true);
-        var select = Ui.Button(rt, "Selectbtn", "EQUIP", Ui.Center, new Vector2(300, 70), s_stage + new Vector2(0, 180), shop.SelectButton, fontSize: Theme.HeadingSize - 4);
+        var select = Ui.Button(rt, "Selectbtn", Guns_Selection.EquippedLabel, Ui.Center, new Vector2(300, 70), s_stage + new Vector2(0, 180), shop.SelectButton, fontSize: Theme.HeadingSize - 4);
         select.onClick.AddListener(controller.OnOkay);
 
         var purchased = Ui.Label(rt, "PurchasedText", "PURCHASE COMPLETE - WEAPON UNLOCKED", Theme.BodySize, Ui.Center, new Vector2(560, 40), s_stage + new Vector2(0, 237), color: s_good, bold: true);
@@ -93,6 +93,10 @@ internal static class ShopPanelBuilder
         shop.LowCashText = lowCash.gameObject;
         shop.cash = cash;
         shop.CashRequired = price;
+        shop.SelectLabel = select.GetComponentInChildren<Text>();
+        shop.PriceLines = [.. sheets.Select(s => s!.transform.Find("Price")?.GetComponent<Text>())];
+        shop.WeaponNames = [.. WeaponModels.Names];
+        shop.EquippedText = Ui.Label(rt, "EquippedText", string.Empty, Theme.SmallSize, Ui.TopCenter, new Vector2(420, 32), new Vector2(s_stage.X, 104), color: s_good, bold: true);
         buy.gameObject.SetActive(false);
         lockImage.SetActive(false);
         return root;
@@ -122,7 +126,7 @@ internal static class ShopPanelBuilder
             fill.cornerRadius = 7f;
         }
         var cost = WeaponTable.Price(weapon);
-        var priceText = cost > 0 ? "PRICE  " + WeaponTable.PriceLabel(weapon) : "STANDARD ISSUE - FREE";
+        var priceText = cost > 0 ? Guns_Selection.PricePrefix + WeaponTable.PriceLabel(weapon) : "STANDARD ISSUE - FREE";
         Ui.Label(pt, "Price", priceText, Theme.BodySize, Ui.BottomLeft, new Vector2(370, 40), new Vector2(20, -18), TextAnchor.MiddleLeft, Theme.TextLight, bold: true);
         return panel.gameObject;
     }

@@ -1,0 +1,85 @@
+using Salvo.Content.Scenes;
+using Salvo.Hosting;
+using Salvo.Tests.Playthrough;
+
+namespace Salvo.Tests.Controls;
+
+/// <summary>Menus, dialogs and the way into a level and back worked from the keyboard alone.</summary>
+public class KeyboardMenuTests
+{
+    [Fact]
+    public void A_keyboard_only_first_session_goes_from_the_consent_notice_to_a_level_and_back_to_the_menu()
+    {
+        using var host = GameHost.CreateHeadless();
+        var keys = new KeyboardPlayer(host);
+        var bot = new PlaythroughBot(host);
+        host.Step();
+
+        // The consent notice: the first arrow shows the focus ring on a button, Enter answers.
+        Assert.True(bot.WaitFor("ACCEPT", 15f));
+        keys.Tap(KeyCode.DownArrow);
+        Assert.NotNull(EventSystem.focused);
+        Assert.Equal(SelectionState.Highlighted, EventSystem.focused!.State);
+        Press(bot, keys, "ACCEPT");
+        Assert.Equal(1, PlayerPrefs.GetInt("ConsentAd", 0));
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+
+        // The menu: arrows walk down the band; Escape backs out of settings as the gamepad's B does.
+        Assert.True(bot.WaitFor("Playbtn", 10f));
+        Assert.True(keys.TabTo(PlaythroughBot.Find("Playbtn")!), "Tab never reached PLAY");
+        keys.Tap(KeyCode.DownArrow);
+        Assert.Equal("ShopBtn", EventSystem.focused?.name);
+        // Tab and Shift+Tab step forward and back in reading order.
+        keys.Tap(KeyCode.Tab);
+        Assert.NotEqual("ShopBtn", EventSystem.focused?.name);
+        host.Input.SetKey(KeyCode.LeftShift, true);
+        keys.Tap(KeyCode.Tab);
+        host.Input.SetKey(KeyCode.LeftShift, false);
+        Assert.Equal("ShopBtn", EventSystem.focused?.name);
+        Press(bot, keys, "SettingsBtn");
+        Assert.True(PlaythroughBot.Shown("SettingsPanel"));
+        keys.Tap(KeyCode.Escape);
+        Assert.False(PlaythroughBot.Shown("SettingsPanel"));
+        Assert.True(PlaythroughBot.Shown("MainMenuPanel"));
+
+        // Into the first level: its mission, its button, the loading bar and the intro's way into play.
+        Press(bot, keys, "Playbtn");
+        Press(bot, keys, "Mission0");
+        Press(bot, keys, "Level0");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12), "the loading bar never handed over to the level");
+        Assert.True(host.RunUntil(() => PlaythroughBot.Find("PLAY") is { interactable: true } || PlaythroughBot.Shown("FireButton"), 60 * 60), "no way into play");
+        if (!PlaythroughBot.Shown("FireButton"))
+        {
+            Press(bot, keys, "PLAY");
+        }
+        Assert.True(host.RunUntil(() => PlaythroughBot.Shown("FireButton"), 60 * 60), "play never began");
+
+        // In play the keys are the game's: Space fires, the arrows and Enter move no focus, Escape pauses.
+        var clock = PlaythroughBot.Clock!;
+        var shots = clock.Shoots;
+        keys.Tap(KeyCode.Space);
+        host.Step(2);
+        Assert.Equal(shots - 1, clock.Shoots);
+        keys.Tap(KeyCode.DownArrow);
+        keys.Tap(KeyCode.Tab);
+        Assert.Null(EventSystem.focused);
+        keys.Tap(KeyCode.Escape);
+        Assert.True(PlaythroughBot.Shown("PausedPanel"), "Escape did not pause");
+        Assert.Equal(0f, Time.timeScale);
+        // Escape again resumes once (not resume and pause again).
+        keys.Tap(KeyCode.Escape);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Null(PlaythroughBot.Find("RESUME"));
+        keys.Tap(KeyCode.Escape);
+        Press(bot, keys, "PauseMenuButton");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 20), "the pause's MAIN MENU never led back to the menu");
+        Assert.Empty(bot.Faults());
+    }
+
+    private static void Press(PlaythroughBot bot, KeyboardPlayer keys, string nameOrLabel)
+    {
+        Assert.True(bot.WaitFor(nameOrLabel, 15f), $"no button '{nameOrLabel}' in scene {SceneManager.GetActiveScene().name}");
+        var button = PlaythroughBot.Find(nameOrLabel)!;
+        Assert.True(keys.Press(button), $"Tab never brought the focus to '{nameOrLabel}'; it rests on {EventSystem.focused?.name ?? "nothing"}");
+    }
+}
