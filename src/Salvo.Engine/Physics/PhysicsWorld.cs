@@ -593,7 +593,10 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             _defaults!.ApplyKeepingMotion(kinematic);
             return kinematic;
         }
-        if (_spareBodies.Count == 0)
+        // A retired body went static and to sleep, and the library does not wake a body that goes from static to
+        // dynamic: reused for a rigid body it would hang where it was put (a launched rocket staying at the muzzle).
+        // Rigid bodies therefore always get a fresh body; retired ones serve colliders without a rigid body.
+        if (_spareBodies.Count == 0 || !forCollider)
         {
             var fresh = Jitter.CreateRigidBody();
             _defaults ??= BodyDefaults.Of(fresh);
@@ -616,6 +619,12 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             return;
         }
         body.Tag = null;
+        if (body.MotionType == MotionType.Dynamic)
+        {
+            // Not taken again (see TakeBody): kept, it would only pile up.
+            _world!.Remove(body);
+            return;
+        }
         if (body.MotionType == MotionType.Kinematic)
         {
             body.Velocity = JVector.Zero;

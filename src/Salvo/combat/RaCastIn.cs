@@ -35,6 +35,15 @@ public class RaCastIn : Behaviour
     /// <summary>The level's jets, each following a path of the waypoint kit.</summary>
     public GameObject[] jet = [];
 
+    /// <summary>
+    /// The enemy the ray met in the latest aim step, null when it met anything else or nothing (unlike
+    /// <see cref="ForTrigger"/>, which survives frames of empty sky); a shot fired with it set is guided to it.
+    /// </summary>
+    public GameObject? Target;
+
+    /// <summary>Where the ray met <see cref="Target"/>, in the world, in the frame it last did.</summary>
+    public Vector3 TargetPoint;
+
     protected override void Start() => instance = this;
 
     protected override void Update()
@@ -43,12 +52,15 @@ public class RaCastIn : Behaviour
         var direction = transform.forward;
         if (!Physics.Raycast(origin, direction, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers))
         {
+            Target = null;
             Tint(OffTarget);
             return;
         }
         if (hit.gameObject.CompareTag(EnemyTag))
         {
             ForTrigger = true;
+            Target = hit.gameObject;
+            TargetPoint = hit.point;
             Tint(OnTarget);
             Debug.Log(CombatLog.AimOnEnemy);
             if (ForTrigger && btnfire is not null && btnfire.fire)
@@ -61,6 +73,7 @@ public class RaCastIn : Behaviour
         }
         Tint(OffTarget);
         ForTrigger = false;
+        Target = null;
         foreach (var j in jet)
         {
             if (j is not null && j && j.GetComponent<IWaypointFollower>() is { } path)
@@ -74,6 +87,7 @@ public class RaCastIn : Behaviour
     public void RocketAllThingsOpen()
     {
         ForTrigger = false;
+        Target = null;
         if (Rocket?.GetComponent<RocketColisionChecker>() is { } checker)
         {
             checker.enabled = true;

@@ -6,8 +6,8 @@ namespace Salvo.Combat;
 /// <summary>
 /// A rocket's impact handler: an enemy (tag "tank") entering the rocket's trigger all but freezes time, brings the main
 /// camera back, reports one kill per rocket, and a tenth of a real second later replaces that enemy by an explosion and
-/// restores normal time. Every enemy the rocket touches is removed; only the first contact counts as a kill. A rocket with
-/// a blast radius also brings down every other enemy within it of the hit, and counts every enemy it removes; an enemy
+/// restores normal time. Every enemy the rocket touches is removed (a guided rocket stops at the first); only the first
+/// contact counts as a kill. A rocket with a blast radius also brings down every other enemy within it of the hit, and counts every enemy it removes; an enemy
 /// counts once however many rockets reach it. While a result or pause panel is up the time scale is left as the panel
 /// set it.
 /// </summary>
@@ -33,18 +33,29 @@ public class RocketColisionChecker : Behaviour
 
     private bool _blasted;
 
+    // A guided rocket's run ends at the first enemy it meets.
+    private bool _spent;
+
     protected override void Start()
     {
         checkDestroy = false;
         _blasted = false;
+        _spent = false;
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var enemy = other.gameObject;
-        if (!enemy.CompareTag(RaCastIn.EnemyTag))
+        if (!enemy.CompareTag(RaCastIn.EnemyTag) || _spent)
         {
             return;
+        }
+        // A guided rocket's curved path must not carry it on through a second enemy, which it would remove without
+        // counting: it stops steering and touches nothing more after the enemy it meets.
+        if (GetComponent<RocketGuidance>() is { target: not null } guidance)
+        {
+            guidance.target = null;
+            _spent = true;
         }
         Obj = enemy;
         // A result or pause panel owns the time scale until the player leaves it: the kill still happens, unslowed.

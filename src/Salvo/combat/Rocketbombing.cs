@@ -140,12 +140,15 @@ public class Rocketbombing : Behaviour
             Debug.LogError($"Rocketbombing on '{name}': no rocket template or muzzle, nothing launched");
             return;
         }
+        // A shot that leaves on target is guided to the point of the enemy under the cross-hair.
+        var locked = cast is { ForTrigger: true, Target: { } t } && t && t.activeInHierarchy ? cast.Target : null;
         var count = Math.Max(1, rockets);
         for (var i = 0; i < count; i++)
         {
             // The first rocket leaves first and so takes the kill camera; the others fly beside it, parallel to the line.
             var rocket = PrefabPool.Spawn(bullet, muzzlePoint.position + Beside(i, count), muzzlePoint.rotation);
             rocket.velocity = muzzlePoint.forward * speed;
+            rocket.GetComponent<RocketGuidance>()?.Lock(locked, cast?.TargetPoint ?? Vector3.Zero, speed);
         }
     }
 

@@ -125,6 +125,12 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     /// <summary>Where the rocket leaves from.</summary>
     public static Vector3 Muzzle(Transform view) => Rocketbombing.instance?.muzzlePoint?.position ?? view.position;
 
+    /// <summary>
+    /// Drags the cross-hair onto the middle of the target as it is now, with no lead, as a player who puts the reticle
+    /// on an enemy does; false if the view never settles on it.
+    /// </summary>
+    public bool Track(GameObject target, int maxFrames = 240) => Drag(view => Centre(target) - view.position, () => target.activeInHierarchy, maxFrames);
+
     /// <summary>Drags until the view looks along a direction (in the world); false if it never settles.</summary>
     public bool Look(Vector3 direction, int maxFrames = 240) => Drag(_ => direction, () => true, maxFrames);
 

@@ -60,6 +60,7 @@ public static class RocketPrefab
         var killCamera = root.AddComponent<ActiveNow>();
         killCamera.Mycam = cameraObject;
         killCamera.baseFieldOfView = camera.fieldOfView;
+        root.AddComponent<RocketGuidance>();
         var impact = root.AddComponent<RocketColisionChecker>();
         impact.BulletRocket = explosion;
         impact.Came = cameraObject;
