@@ -5,6 +5,9 @@ public sealed class Button : Selectable
 {
     public UIEvent onClick { get; private set; } = new();
 
+    /// <summary>Runs when the pointer presses and releases over it while it is not interactable (a locked card can say why).</summary>
+    public UIEvent onRefused { get; private set; } = new();
+
     /// <summary>Backs out of its screen (Back, Close, Resume): the gamepad's B clicks it while a pointer could reach it.</summary>
     public bool cancel { get; set; }
 
@@ -25,5 +28,6 @@ public sealed class Button : Selectable
         cancel = ((Button)source).cancel;
         // Listeners are wiring of the original, not scene data; a clone starts with none.
         onClick = new UIEvent();
+        onRefused = new UIEvent();
     }
 }

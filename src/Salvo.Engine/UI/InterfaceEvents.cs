@@ -14,6 +14,7 @@ internal sealed class InterfaceEvents
     private readonly List<Graphic> _drawn = [];
     private readonly List<Canvas> _canvases = [];
     private Selectable? _pressed;
+    private Button? _refused;
     private Selectable? _hovered;
 
     public InterfaceEvents(World world)
@@ -55,6 +56,7 @@ internal sealed class InterfaceEvents
         {
             PressStartedOverInterface = hit is not null;
             _pressed = target is { interactable: true } ? target : null;
+            _refused = target as Button is { interactable: false } refused ? refused : null;
             if (_pressed is not null)
             {
                 _pressed.IsPressed = true;
@@ -68,6 +70,12 @@ internal sealed class InterfaceEvents
         }
         if (input.GetKeyUp(KeyCode.Mouse0))
         {
+            var refusedButton = _refused;
+            _refused = null;
+            if (refusedButton is not null && refusedButton == target && refusedButton.isActiveAndEnabled && !refusedButton.interactable)
+            {
+                refusedButton.onRefused.Invoke();
+            }
             var pressed = _pressed;
             _pressed = null;
             if (pressed is not null)
@@ -122,6 +130,7 @@ internal sealed class InterfaceEvents
     public void Reset()
     {
         _pressed = null;
+        _refused = null;
         _hovered = null;
         Navigation.Reset();
     }

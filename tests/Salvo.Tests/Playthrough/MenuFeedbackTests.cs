@@ -3,11 +3,11 @@ using Salvo.Hosting;
 
 namespace Salvo.Tests.Playthrough;
 
-/// <summary>What the menus tell a new player: dialogs that hide what is behind them, a true help card.</summary>
+/// <summary>What the menus tell a new player: why a mission is locked, dialogs that hide what is behind them, a true help card.</summary>
 public class MenuFeedbackTests
 {
     [Fact]
-    public void Dialogs_are_opaque_and_the_help_card_tells_how_to_aim_and_fire()
+    public void A_locked_mission_says_why_dialogs_are_opaque_and_the_help_card_tells_how_to_aim_and_fire()
     {
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
@@ -22,7 +22,22 @@ public class MenuFeedbackTests
         Assert.Equal(1f, Card("ExitPanel"));
         bot.Press("NoBtn");
 
+        // A click on the locked second mission tells what opens it.
         bot.Press("PLAY");
+        Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("Mission1"), 5f));
+        var card = EngineObject.FindObjectsOfType<Button>().First(b => b.name == "Mission1" && b.isActiveAndEnabled);
+        Assert.False(card.interactable);
+        var r = card.GetComponent<RectTransform>()!.screenRect;
+        var middle = new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f));
+        host.MovePointer(middle);
+        host.Step();
+        host.PointerDown(middle);
+        host.Step();
+        host.PointerUp();
+        host.Step();
+        Assert.Equal("MISSION 2 IS LOCKED: CLEAR MISSION 1 TO OPEN IT", PlaythroughBot.Label("LockedNote"));
+        Assert.False(PlaythroughBot.Shown("Mission1Levels"));
+
         // The help card of the first level: aiming is a drag, firing the button, the key or the right mouse button.
         bot.Press("Mission0");
         bot.Press("Level0");

@@ -56,6 +56,9 @@ internal static class LevelPanelBuilder
             new Vector2(900, 30), new Vector2(0, 112), color: Theme.TextMuted);
         var missions = new GameObject?[MissionCount];
         var missionLocks = new GameObject?[MissionCount];
+        // A click on a locked card says what opens it; the line goes with the list.
+        var lockedNote = Ui.Label(list, "LockedNote", string.Empty, Theme.BodySize - 2, Ui.TopCenter, new Vector2(900, 34), new Vector2(0, 156), color: Theme.Accent, bold: true);
+        lockedNote.outline = true;
         for (var m = 0; m < MissionCount; m++)
         {
             var mission = m;
@@ -70,6 +73,8 @@ internal static class LevelPanelBuilder
             Ui.Label(ct, "Range", $"LEVELS {(m * LevelsPerMission) + 1}-{(m + 1) * LevelsPerMission}", Theme.SmallSize - 2, Ui.TopCenter,
                 new Vector2(200, 30), new Vector2(0, 230), color: Theme.TextMuted);
             card.onClick.AddListener(MenuSound.Click);
+            var reason = m == 0 ? string.Empty : $"MISSION {m + 1} IS LOCKED: CLEAR MISSION {m} TO OPEN IT";
+            card.onRefused.AddListener(() => lockedNote.text = reason);
             missions[m] = card.gameObject;
             missionLocks[m] = MenuArt.Lock(ct, new Vector2(210, 320), 40f);
         }
