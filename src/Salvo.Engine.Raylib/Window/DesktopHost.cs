@@ -117,7 +117,8 @@ public sealed class DesktopHost : IDisposable
                 _world.Scenes.ApplyPending();
             }
             var frames = 0;
-            while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && (_window.Frames <= 0 || frames < _window.Frames))
+            var closed = false;
+            while (!(closed = Raylib.WindowShouldClose()) && !_world.App.QuitRequested && (_window.Frames <= 0 || frames < _window.Frames))
             {
                 frames++;
                 if (_window.ScreenshotPath is { } shot && _window.Frames > 0 && frames == _window.Frames)
@@ -139,6 +140,10 @@ public sealed class DesktopHost : IDisposable
                 RememberSize();
                 WindowKeys(frames);
                 FrameEnded?.Invoke(frames);
+            }
+            if (closed)
+            {
+                Debug.Log("Window: closed by the player; the game quits");
             }
             if (_window.ScreenshotPath is not null && backend.CaptureFailed)
             {

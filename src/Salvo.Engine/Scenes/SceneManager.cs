@@ -5,6 +5,9 @@ public static class SceneManager
 {
     private static SceneState S => World.Current.Scenes;
 
+    /// <summary>A scene was asked for this frame and comes at its end.</summary>
+    public static bool isLoadPending => S.HasPendingLoad;
+
     public static int sceneCountInBuildSettings => S.List.Count;
 
     public static Scene GetActiveScene() =>

@@ -18,7 +18,7 @@ public sealed class AdsSettings
     /// <summary>Seconds of real time before an interstitial's close button appears.</summary>
     public float InterstitialCloseDelay { get; set; } = 3f;
 
-    /// <summary>No interstitial until this many seconds of real time have passed since the previous one was closed.</summary>
+    /// <summary>No interstitial until this many seconds of real time have passed since the previous one was closed (the first: since the start).</summary>
     public float InterstitialFrequencyCap { get; set; } = 120f;
 
     /// <summary>Seconds a rewarded video takes to load before it is ready.</summary>

@@ -28,6 +28,8 @@ public class AdTestPanelTests
         service.CloseRewardedVideo();
 
         Assert.Equal(750, PlayerPrefs.GetInt("cashin"));
+        // Past the first two minutes of the run, before which no interstitial comes.
+        host.StepSeconds(120f);
         ButtonNamed("INTERSTITIAL").Press();
         Assert.NotNull(service.InterstitialView);
         Assert.Empty(host.Log.Messages(LogLevel.Error));

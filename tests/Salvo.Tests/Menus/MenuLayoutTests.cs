@@ -49,14 +49,19 @@ public class MenuLayoutTests
         Assert.Empty(clashes);
     }
 
-    /// <summary>The shipped game headless, with the house ads the window run draws (a headless run has none by default).</summary>
+    /// <summary>
+    /// The shipped game headless, with the house ads the window run draws (a headless run has none by default), and
+    /// no spacing between full-screen ads, so this short session meets one to read.
+    /// </summary>
     private static HeadlessHost WithHouseAds()
     {
         static void Install(HostContext _) => PlatformServices.Ads = new HouseAdService();
         GameHost.Configuring += Install;
         try
         {
-            return GameHost.CreateHeadless();
+            var settings = new GameSettings();
+            settings.Ads.InterstitialFrequencyCap = 0f;
+            return GameHost.CreateHeadless(settings: settings);
         }
         finally
         {
@@ -114,7 +119,8 @@ public class MenuLayoutTests
                 {
                     Look("full-screen ad");
                 }
-                bot.Press("Close", 10f);
+                // By its label: the menu's cross-promotion icon has a small close button of the same name.
+                bot.Press("CLOSE  X", 10f);
             }
         }
         void Go(string button)
@@ -187,7 +193,7 @@ public class MenuLayoutTests
         Look("privacy");
         Go("CrossBtn");
 
-        Go("FREE VIDEO");
+        Go("SUPPORT US");
         Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("HouseRewardedVideo"), 5f), "no reward video");
         host.StepSeconds(1f);
         Look("reward video");

@@ -51,6 +51,10 @@ public class HouseAdServiceTests
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         var (service, ads) = Start(host);
+        // The first of the run waits as long after the start as a second one after the first.
+        ads.ShowInterstitial(2);
+        Assert.Null(service.InterstitialView);
+        host.StepSeconds(120.5f);
 
         ads.ShowInterstitial(2);
         var view = service.InterstitialView!;

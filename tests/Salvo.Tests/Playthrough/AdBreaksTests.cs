@@ -46,13 +46,15 @@ public class AdBreaksTests
         bot.Press("ResumeButton");
         NoneSince("on pause or in the settings");
 
-        // The result dialog stays clear; the way back to the menu after it is a break.
+        // The result dialog stays clear (the player lingers over it past the first two minutes of the run); the way
+        // back to the menu after it is a break.
         Assert.True(bot.Win(), bot.Describe());
-        host.StepSeconds(3f);
+        host.StepSeconds(Math.Max(3f, 121f - Time.realtimeSinceStartup));
         NoneSince("over the result dialog");
         bot.Press("SuccessMenuButton");
-        Assert.NotNull(ads.InterstitialView);
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 10));
+        host.Step();
+        Assert.NotNull(ads.InterstitialView);
         CloseInterstitial(host, ads);
         var closedAt = Time.realtimeSinceStartup;
         requests = Requests(host);
@@ -83,7 +85,8 @@ public class AdBreaksTests
         Assert.True(host.RunUntil(() => PlaythroughBot.Shown("FailedPanel"), 60 * 120), "the clock never ran out");
         NoneSince("over the failure dialog");
         bot.Press("FailRestartButton");
-        Assert.NotNull(ads.InterstitialView);
+        // The break asks at the end of the frame, once the restart has set the level up again.
+        Assert.True(host.RunUntil(() => ads.InterstitialView is not null, 5), "no interstitial after the failure dialog was put away");
         // The level list's timed bar found its banner component to switch.
         Assert.DoesNotContain(host.Log.Messages(LogLevel.Warning), m => m.Contains("no PanelAds component", StringComparison.Ordinal));
         Assert.Empty(bot.Faults());
@@ -123,6 +126,78 @@ public class AdBreaksTests
     }
 
     // Its close button comes after the count; a click on it, as on any button (the menu has other buttons named so).
+    [Fact]
+    public void The_first_full_screen_ad_waits_two_minutes_into_the_run_and_one_break_asks_once()
+    {
+        using var services = ServicesScope.Desktop();
+        using var host = GameHost.CreateHeadless();
+        var ads = (HouseAdService)PlatformServices.Ads;
+        var bot = new PlaythroughBot(host);
+        bot.Press("ACCEPT");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+
+        // Out of the first level through the pause dialog well inside the first two minutes: asked once, held back.
+        bot.Press("PLAY");
+        bot.Press("Mission0");
+        bot.Press("Level0");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12));
+        bot.Press("TutorialStartButton");
+        bot.Press("PauseButton");
+        bot.Press("PauseMenuButton");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 10));
+        host.StepSeconds(1f);
+        Assert.True(Time.realtimeSinceStartup < 120f, "the way out took two minutes; the first ad's wait is not tested");
+        Assert.Equal(1, Requests(host));
+        Assert.Null(ads.InterstitialView);
+        Assert.Contains(host.Log.Messages(LogLevel.Information), m => m.StartsWith("HouseAds: interstitial of placement 1 skipped:", StringComparison.Ordinal));
+
+        // A win past the two minutes, and the success dialog's way to the menu: one break, one request, one ad.
+        bot.Press("PLAY");
+        bot.Press("Mission0");
+        bot.Press("Level0");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12));
+        Assert.True(bot.Win(), bot.Describe());
+        host.StepSeconds(Math.Max(1f, 121f - Time.realtimeSinceStartup));
+        bot.Press("SuccessMenuButton");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 10));
+        host.Step();
+        Assert.NotNull(ads.InterstitialView);
+        Assert.Equal(2, Requests(host));
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Information), m => m.Contains("a full-screen ad is already up", StringComparison.Ordinal));
+        Assert.Empty(bot.Faults());
+    }
+
+    [Fact]
+    public void The_menu_video_without_cash_promises_nothing_and_only_the_cash_video_pays_and_shows_it()
+    {
+        using var services = ServicesScope.Desktop();
+        using var host = GameHost.CreateHeadless();
+        var bot = new PlaythroughBot(host);
+        bot.Press("ACCEPT");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+
+        // The videos load while the menu settles.
+        host.StepSeconds(3f);
+
+        // The wallet's two videos: one says it pays, the other does not claim to.
+        var free = PlaythroughBot.Label("Text", "FreeVideoBtn");
+        Assert.DoesNotContain("FREE", free, StringComparison.Ordinal);
+        Assert.DoesNotContain("$", free, StringComparison.Ordinal);
+        bot.Press("FreeVideoBtn");
+        Assert.True(bot.WaitFor("Done", 30f), "the video never ended");
+        Assert.DoesNotContain("REWARD", PlaythroughBot.Label("Earned"), StringComparison.Ordinal);
+        bot.Press("Done");
+        Assert.Equal(0, PlayerPrefs.GetInt("cashin", 0));
+        Assert.Equal("$0", PlaythroughBot.Label("Cash", "Wallet"));
+
+        bot.Press("VIDEO +$500");
+        Assert.True(bot.WaitFor("Done", 30f), "the cash video never ended");
+        bot.Press("Done");
+        Assert.Equal(500, PlayerPrefs.GetInt("cashin", 0));
+        Assert.True(bot.WaitUntil(() => PlaythroughBot.Label("Cash", "Wallet") == "$500", 2f), PlaythroughBot.Label("Cash", "Wallet"));
+        Assert.Empty(bot.Faults());
+    }
+
     private static void CloseInterstitial(HeadlessHost host, HouseAdService ads)
     {
         var close = ads.InterstitialView!.CloseButton!;

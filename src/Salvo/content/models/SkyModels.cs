@@ -46,7 +46,7 @@ public static class SkyModels
     public static Color SkyColor(SkyLook look, Vector3 direction, Vector3 sunward)
     {
         var up = Math.Clamp(direction.Y, 0f, 1f);
-        var c = Color.Lerp(look.Horizon, look.Top, MathF.Sqrt(up));
+        var c = Color.Lerp(look.Horizon, look.Top, MathF.Pow(up, 0.35f));
         var glow = MathF.Pow(MathF.Max(Vector3.Dot(direction, sunward), 0f), 6f);
         return Color.Lerp(c, look.Glow, glow * 0.7f);
     }

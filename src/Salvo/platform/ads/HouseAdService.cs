@@ -125,6 +125,12 @@ public sealed class HouseAdService : IAdMediationService
             Debug.Log($"HouseAds: interstitial of placement {placement} skipped: {Now - last:0.0} s of play since the last one was closed (at least {cap:0} s apart)");
             return;
         }
+        // The first of the run waits as long after the start as the later ones after each other.
+        if (_lastInterstitialClosedAt is null && Now < cap)
+        {
+            Debug.Log($"HouseAds: interstitial of placement {placement} skipped: {Now:0.0} s since the start (the first comes after {cap:0} s)");
+            return;
+        }
         EnsureOverlay();
         _interstitialCloseAt = Now + Math.Max(0f, Settings.InterstitialCloseDelay);
         var creative = NextCreative();

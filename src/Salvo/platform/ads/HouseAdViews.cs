@@ -78,7 +78,8 @@ internal static class HouseAdViews
     {
         var cover = view.Root.transform;
         Ui.Panel(cover, "EndCard", Opaque(Theme.PanelLight), Ui.Center, new Vector2(620, 260));
-        Ui.Label(cover, "Earned", "REWARD EARNED!", Theme.HeadingSize, Ui.Center, new Vector2(600, 60), new Vector2(0, -60), bold: true, color: AdTag);
+        // What the video earns is the game's to give and show (a cash video's credit shows in the cash display), not the ad's.
+        Ui.Label(cover, "Earned", "VIDEO WATCHED", Theme.HeadingSize, Ui.Center, new Vector2(600, 60), new Vector2(0, -60), bold: true, color: AdTag);
         Ui.Label(cover, "Thanks", "Thanks for watching " + view.Creative.Title, Theme.BodySize, Ui.Center, new Vector2(600, 40), new Vector2(0, 0));
         Ui.Button(cover, "Done", "CLOSE", Ui.Center, new Vector2(220, 56), new Vector2(0, 70), onClose, Theme.ButtonFace);
         if (view.CloseButton)

@@ -99,6 +99,38 @@ public class VantrelAds : Behaviour
         Service.HideBanner();
     }
 
+    /// <summary>
+    /// An interstitial for a break in play, asked at the end of the frame: when the break leads to another screen (a
+    /// dialog's way back to the menu), that screen's arrival asks instead, so one break asks once. A restart of the same
+    /// screen keeps the break's own ask.
+    /// </summary>
+    public void ShowInterstitialAtBreak(int Scene_Index)
+    {
+        _breakPlacement = Scene_Index;
+        _breakScene = SceneManager.GetActiveScene().buildIndex;
+    }
+
+    private int? _breakPlacement;
+    private int _breakScene;
+
+    protected override void LateUpdate()
+    {
+        if (_breakPlacement is not { } placement)
+        {
+            return;
+        }
+        if (SceneManager.isLoadPending)
+        {
+            // Decided after the switch: a restart of the same screen keeps its break, another screen asks for itself.
+            return;
+        }
+        _breakPlacement = null;
+        if (SceneManager.GetActiveScene().buildIndex == _breakScene)
+        {
+            ShowInterstitial(placement);
+        }
+    }
+
     public void ShowInterstitial(int Scene_Index)
     {
         Debug.Log(AdsLog.ShowInterstitial);

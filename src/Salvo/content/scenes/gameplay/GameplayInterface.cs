@@ -70,7 +70,7 @@ internal static class GameplayInterface
     private static GameObject Dialog(Transform parent, string name, string title, Color titleColor, out Image card)
     {
         var backdrop = Ui.FullPanel(parent, name, Theme.Overlay);
-        card = Ui.Panel(backdrop.transform, "Card", Theme.PanelDark, Ui.Center, DialogSize);
+        card = Ui.Panel(backdrop.transform, "Card", Theme.DialogCard, Ui.Center, DialogSize);
         Ui.Label(card.transform, "Title", title, Theme.HeadingSize + 4, Ui.TopCenter, new Vector2(520, 60), new Vector2(0, 24), color: titleColor, bold: true);
         backdrop.gameObject.SetActive(false);
         return backdrop.gameObject;
@@ -121,8 +121,8 @@ internal static class GameplayInterface
         w.Tutorial = Dialog(parent, "Tutorial", "HOW TO PLAY", Theme.Accent, out var card);
         var lines = new[]
         {
-            "Aim with the mouse; the reticle turns red on a target.",
-            "Press FIRE to launch a rocket. Every shot counts.",
+            "Drag the view to aim; the reticle turns red on a target.",
+            $"FIRE, {Salvo.Settings.GameConfig.Current.Controls.FireKey} or the right mouse button fires.",
             "Destroy each wave before the clock or your shots run out.",
         };
         for (var i = 0; i < lines.Length; i++)

@@ -9,7 +9,7 @@ internal static class DialogBuilder
     public static GameObject Exit(Transform canvas, MainScene_KV controller)
     {
         var overlay = Ui.FullPanel(canvas, "ExitPanel", Theme.Overlay);
-        var box = Ui.Panel(overlay.transform, "Box", Theme.PanelDark, Ui.Center, new Vector2(620, 380));
+        var box = Ui.Panel(overlay.transform, "Box", Theme.DialogCard, Ui.Center, new Vector2(620, 380));
         var bt = box.transform;
         Ui.Label(bt, "Heading", "LEAVE THE BATTLEFIELD?", Theme.HeadingSize, Ui.TopCenter, new Vector2(600, 56), new Vector2(0, 30), bold: true, color: Theme.Accent);
         Ui.Label(bt, "Body", "Your progress, cash and weapons are saved.", Theme.SmallSize, Ui.TopCenter, new Vector2(600, 36), new Vector2(0, 92), color: Theme.TextMuted);
@@ -29,7 +29,7 @@ internal static class DialogBuilder
     {
         var overlay = Ui.FullPanel(canvas, "PrivacyPanel", Theme.Overlay);
         var ot = overlay.transform;
-        Ui.Panel(ot, "Box", Theme.PanelDark, Ui.Center, new Vector2(860, 560));
+        Ui.Panel(ot, "Box", Theme.DialogCard, Ui.Center, new Vector2(860, 560));
         Ui.Label(ot, "Heading", "PRIVACY POLICY", Theme.HeadingSize, Ui.Center, new Vector2(800, 56), new Vector2(0, -230), bold: true, color: Theme.Accent);
         var text = Ui.Label(ot, "PrivacyText", PrivacySummary, Theme.SmallSize - 2, Ui.Center, new Vector2(780, 340), new Vector2(0, -10), TextAnchor.UpperLeft);
         text.resizeTextForBestFit = true;

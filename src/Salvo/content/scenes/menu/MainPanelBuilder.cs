@@ -69,7 +69,8 @@ internal static class MainPanelBuilder
         var cash = Ui.Label(wt, "Cash", Money.Format(0), Theme.HeadingSize - 4, Ui.MiddleLeft, new Vector2(190, 60), new Vector2(16, 0), TextAnchor.MiddleLeft, Theme.Accent, bold: true);
         cash.gameObject.AddComponent<CashDisplay>().label = cash;
         var videos = wallet.gameObject.AddComponent<RewardedVideo>();
-        Ui.Button(wt, "FreeVideoBtn", "FREE VIDEO", Ui.MiddleRight, new Vector2(160, 50), new Vector2(-190, 0), videos.OnShowRewardedVideo, Theme.ButtonNeutral, Theme.SmallSize);
+        // The video without cash pays nothing of its own (it only settles a cash video left unwatched): its label says so.
+        Ui.Button(wt, "FreeVideoBtn", "SUPPORT US", Ui.MiddleRight, new Vector2(160, 50), new Vector2(-190, 0), videos.OnShowRewardedVideo, Theme.ButtonNeutral, Theme.SmallSize);
         Ui.Button(wt, "CashVideoBtn", "VIDEO +$500", Ui.MiddleRight, new Vector2(170, 50), new Vector2(-10, 0), videos.OnShowRewardedVideoCoins, fontSize: Theme.SmallSize);
     }
 

@@ -8,5 +8,5 @@ public class BreakInterstitialAd : Behaviour
 {
     public int sceneIndex;
 
-    protected override void OnDisable() => VantrelAds.Instance?.ShowInterstitial(sceneIndex);
+    protected override void OnDisable() => VantrelAds.Instance?.ShowInterstitialAtBreak(sceneIndex);
 }
