@@ -21,6 +21,9 @@ public static class CombatLog
     /// <summary>The launcher's reload gave game time back its normal pace.</summary>
     public const string TimeResumed = "ontime";
 
+    /// <summary>The last shot's rocket is over with the level not won: the level fails.</summary>
+    public const string OutOfShots = "Rocketbombing: the last shot is over and the level is not won";
+
     /// <summary>The launch animation started on the rocket model.</summary>
     public const string LaunchAnimated = "Enterance";
 

@@ -7,9 +7,9 @@ namespace Salvo.Combat;
 /// A rocket's impact handler: an enemy (tag "tank") entering the rocket's trigger all but freezes time, brings the main
 /// camera back, reports one kill per rocket, and a tenth of a real second later replaces that enemy by an explosion and
 /// restores normal time. Every enemy the rocket touches is removed (a guided rocket stops at the first); only the first
-/// contact counts as a kill. A rocket with a blast radius also brings down every other enemy within it of the hit, and counts every enemy it removes; an enemy
-/// counts once however many rockets reach it. While a result or pause panel is up the time scale is left as the panel
-/// set it.
+/// contact counts as a kill. A rocket with a blast radius also brings down every other enemy within it of the hit, and
+/// counts every enemy it removes; an enemy counts once however many rockets reach it. While a result or pause panel is
+/// up the time scale is left as the panel set it. The launcher is told once when the rocket's shot is over.
 /// </summary>
 public class RocketColisionChecker : Behaviour
 {
@@ -31,7 +31,12 @@ public class RocketColisionChecker : Behaviour
     /// <summary>World units around the first hit within which other enemies also go down; 0 for a plain rocket.</summary>
     public float blastRadius;
 
+    /// <summary>The launcher that fired this rocket; told once when the rocket's shot is over.</summary>
+    public Rocketbombing? launcher;
+
     private bool _blasted;
+
+    private bool _resolved;
 
     // A guided rocket's run ends at the first enemy it meets.
     private bool _spent;
@@ -41,6 +46,7 @@ public class RocketColisionChecker : Behaviour
         checkDestroy = false;
         _blasted = false;
         _spent = false;
+        _resolved = false;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -95,6 +101,21 @@ public class RocketColisionChecker : Behaviour
         }
         Came?.SetActive(false);
         Debug.Log(CombatLog.KillEnded);
+        Resolve();
+    }
+
+    // A rocket that ends without a kill has missed: its shot is over as well.
+    protected override void OnDisable() => Resolve();
+
+    /// <summary>Tells the launcher once that this rocket's shot is over: its kill is counted, or it ended without one.</summary>
+    private void Resolve()
+    {
+        if (_resolved || launcher is not { } from || !from)
+        {
+            return;
+        }
+        _resolved = true;
+        from.RocketResolved();
     }
 
     /// <summary>Every other enemy shown within the blast radius goes down with the one hit, each counted once.</summary>

@@ -7,8 +7,9 @@ namespace Salvo.Combat;
 
 /// <summary>
 /// The rocket launcher: the fire button launches a rocket from the muzzle, spends a shot, locks itself for a second and,
-/// on target, drops the game into a short slow motion and flags the shot for the kill camera. Running out of shots fails
-/// the level. It also owns the zoom of the main camera.
+/// on target, drops the game into a short slow motion and flags the shot for the kill camera. The counter never goes
+/// below 0: with no shot left the fire button stays disabled, and once the last rocket's shot is over a level not won
+/// is lost. It also owns the zoom of the main camera.
 /// </summary>
 public class Rocketbombing : Behaviour
 {
@@ -65,6 +66,9 @@ public class Rocketbombing : Behaviour
 
     public Button? Firetn;
 
+    // Rockets of this launcher still in the air, not yet resolved by a kill or their end.
+    private int _inFlight;
+
     /// <summary>The player's own view angle (a setting); zoom reaches <see cref="DestFov"/> scaled by it against the standard.</summary>
     public static float PlayerFieldOfView
     {
@@ -86,6 +90,12 @@ public class Rocketbombing : Behaviour
 
     protected override void Update()
     {
+        // A clock that starts with shots (the next level, a restart in place) gives a fire button left disabled by an
+        // empty counter back, once no lock runs.
+        if (Firetn is { interactable: false } button && !IsInvoking(nameof(FireBtNOn)) && Timer.instance is { Shoots: > 0 })
+        {
+            button.interactable = true;
+        }
         if (!FieldView || Camera.main is not { } camera)
         {
             return;
@@ -95,12 +105,21 @@ public class Rocketbombing : Behaviour
 
     public void FireButton()
     {
+        var clock = Timer.instance;
+        if (clock is not null && clock.Shoots <= 0)
+        {
+            // No shot left: nothing is launched and the counter stays at 0.
+            if (Firetn is not null)
+            {
+                Firetn.interactable = false;
+            }
+            return;
+        }
         if (Firetn is not null)
         {
             Firetn.interactable = false;
         }
         Invoke(nameof(FireBtNOn), reloadSeconds);
-        var clock = Timer.instance;
         if (clock is null)
         {
             Debug.LogError("Rocketbombing.FireButton: no mission clock holds the shots");
@@ -122,11 +141,26 @@ public class Rocketbombing : Behaviour
             Time.timeScale = SlowMotionScale;
             Invoke(nameof(TineOn), SlowMotionSeconds);
         }
-        if (clock is not null && clock.Shoots < 0)
+    }
+
+    /// <summary>
+    /// A rocket's shot is over (its kill counted, or it ended without one). With the last shot spent and no rocket left in
+    /// the air, a level not won whose objectives still want kills is lost.
+    /// </summary>
+    public void RocketResolved()
+    {
+        _inFlight = Math.Max(0, _inFlight - 1);
+        if (_inFlight > 0 || Timer.instance is not { Shoots: <= 0 } || GameManager_KV.instance is { LevelWon: true })
         {
-            GameDialogs_KV.instance?.ShowAdd();
-            LevelFail?.SetActive(true);
+            return;
         }
+        if (ObjectiveHandler.instance is { KillsStillWanted: false } || LevelFail is null || LevelFail.activeSelf)
+        {
+            return;
+        }
+        Debug.Log(CombatLog.OutOfShots);
+        GameDialogs_KV.instance?.ShowAdd();
+        LevelFail.SetActive(true);
     }
 
     public void onfirerocket()
@@ -148,6 +182,11 @@ public class Rocketbombing : Behaviour
             // The first rocket leaves first and so takes the kill camera; the others fly beside it, parallel to the line.
             var rocket = PrefabPool.Spawn(bullet, muzzlePoint.position + Beside(i, count), muzzlePoint.rotation);
             rocket.velocity = muzzlePoint.forward * speed;
+            if (rocket.GetComponent<RocketColisionChecker>() is { } impact)
+            {
+                impact.launcher = this;
+                _inFlight++;
+            }
             rocket.GetComponent<RocketGuidance>()?.Lock(locked, cast?.TargetPoint ?? Vector3.Zero, speed);
         }
     }
@@ -166,11 +205,12 @@ public class Rocketbombing : Behaviour
         return across + up;
     }
 
+    /// <summary>Ends the lock; with no shot left the fire button stays disabled.</summary>
     public void FireBtNOn()
     {
         if (Firetn is not null)
         {
-            Firetn.interactable = true;
+            Firetn.interactable = Timer.instance is not { Shoots: <= 0 };
         }
     }
 

@@ -54,7 +54,8 @@ public class GameDialogs_KV : Behaviour
     /// </summary>
     public static bool HoldsTimeScale =>
         instance is { } dialogs && dialogs
-        && (Up(dialogs.failedPanel) || Up(dialogs.successPanel) || Up(dialogs.RateUsPanel) || Up(dialogs.pausedPanel));
+        && (Up(dialogs.failedPanel) || Up(dialogs.successPanel) || Up(dialogs.RateUsPanel) || Up(dialogs.pausedPanel)
+            || GameManager_KV.instance is { HelpPaused: true });
 
     private static bool Up(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
 

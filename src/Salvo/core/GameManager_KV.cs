@@ -91,7 +91,40 @@ public class GameManager_KV : Behaviour
         State = GameStates.Start;
     }
 
-    public void TutorialPlay() => Tutorial?.SetActive(true);
+    /// <summary>The help card was opened during play and holds the game paused behind it.</summary>
+    public bool HelpPaused { get; private set; }
+
+    /// <summary>
+    /// Shows the help card. Opened during play it pauses the game as the pause dialog does (clock held, play controls
+    /// and firing away) until <see cref="CloseTutorial"/>.
+    /// </summary>
+    public void TutorialPlay()
+    {
+        if (!HelpPaused && PlayGate.InPlay(this))
+        {
+            HelpPaused = true;
+            GameControls?.SetActive(false);
+            Dialogs?.PauseBtn?.SetActive(false);
+            Time.timeScale = 0f;
+            State = GameStates.Paused;
+        }
+        Tutorial?.SetActive(true);
+    }
+
+    /// <summary>Hides the help card; when it had paused the game, play resumes.</summary>
+    public void CloseTutorial()
+    {
+        Tutorial?.SetActive(false);
+        if (!HelpPaused)
+        {
+            return;
+        }
+        HelpPaused = false;
+        Time.timeScale = 1f;
+        GameControls?.SetActive(true);
+        Dialogs?.PauseBtn?.SetActive(true);
+        State = GameStates.Start;
+    }
 
     public void StartGame() => StartTheGamePlay();
 

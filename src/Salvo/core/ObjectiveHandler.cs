@@ -70,6 +70,22 @@ public class ObjectiveHandler : Behaviour
         WriteCount();
     }
 
+    /// <summary>Whether the current objective or one after it is met by kills (so the level still needs shots).</summary>
+    public bool KillsStillWanted
+    {
+        get
+        {
+            for (var i = Progress; i < ObjectiveCount; i++)
+            {
+                if (ObjectiveAt(i)?.type == ObjectiveTypes.Kill)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>Counts one kill against the current objective, if it is a kill objective.</summary>
     public void EnemyKilled()
     {

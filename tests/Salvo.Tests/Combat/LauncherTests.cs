@@ -60,7 +60,7 @@ public class LauncherTests
     }
 
     [Fact]
-    public void The_press_after_the_last_shot_still_launches_and_then_fails_the_level()
+    public void The_counter_stops_at_0_the_press_after_the_last_shot_launches_nothing_and_the_level_fails_when_the_last_rocket_is_over()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         var rig = new AimRig(shots: 2);
@@ -70,12 +70,16 @@ public class LauncherTests
         {
             rig.Fire.Press();
             host.Step();
-            Assert.Equal(press, AimRig.Rockets().Length);
-            Assert.Equal(press == 3, rig.Failed.activeSelf);
+            Assert.Equal(Math.Min(press, 2), AimRig.Rockets().Length);
+            // The last rocket is still in the air: the level is not over yet.
+            Assert.False(rig.Failed.activeSelf);
             host.StepSeconds(1.05f);
         }
-        Assert.Equal(-1, rig.Clock.Shoots);
-        Assert.Equal("-1", rig.Clock.ShootText!.text);
+        Assert.False(rig.Fire.interactable);
+        Assert.Equal(0, rig.Clock.Shoots);
+        Assert.Equal("0", rig.Clock.ShootText!.text);
+        Assert.True(host.RunUntil(() => rig.Failed.activeSelf, (int)(6f / host.FrameStep)), "the level did not fail when the last rocket was over");
+        Assert.Empty(AimRig.Rockets());
     }
 
     [Fact]

@@ -44,15 +44,16 @@ public class EveryLevelTests
     {
         using var host = Enter(index);
         var bot = new PlaythroughBot(host);
-        // The allowance is spent in full, and one more press finds none left, well before the clock would end it;
-        // the failure dialog's restart then gives the same level again from its start.
+        // The allowance is spent in full and the level fails once the last rocket is gone, well before the clock
+        // would end it; the failure dialog's restart then gives the same level again from its start.
         for (var attempt = 0; attempt < 2; attempt++)
         {
             if (attempt > 0)
             {
                 bot.Press("FailRestartButton");
             }
-            Assert.Equal(LevelTable.Shipped[index].Shots + 1, bot.SpendShots());
+            Assert.Equal(LevelTable.Shipped[index].Shots, bot.SpendShots());
+            Assert.Equal("0", PlaythroughBot.Hud("Shots"));
             Assert.True(PlaythroughBot.Clock!.startTime > 0f, $"level {index}: the clock ran out first");
             Assert.Equal(index, GlobalScripts.CurrLevelIndex);
         }

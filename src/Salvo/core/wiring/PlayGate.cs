@@ -56,7 +56,8 @@ public class PlayGate : Behaviour
         }
         if (Begun)
         {
-            Controller.Tutorial?.SetActive(false);
+            // The help card opened during play: closing it resumes the level.
+            Controller.CloseTutorial();
             return;
         }
         Begun = true;
