@@ -217,6 +217,8 @@ public class MenuLayoutTests
         Go("ResumeButton");
         Assert.True(bot.Win(), bot.Describe());
         Look("success");
+        // Lingering over the dialog past the run's first two minutes, so putting it away brings a full-screen ad.
+        host.StepSeconds(Math.Max(0f, 121f - Time.realtimeSinceStartup));
         Go("SuccessRestartButton");
         Assert.True(bot.SpendShots() >= 0, "the failure dialog never came");
         Look("failure");
