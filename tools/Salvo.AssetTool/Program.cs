@@ -17,44 +17,44 @@ internal static class Program
         switch (mode)
         {
             case "write":
-            {
-                var outFolder = options.TryGetValue("--out", out var o) ? o : DefaultAssetFolder();
-                if (outFolder is null)
                 {
-                    Console.Error.WriteLine("no repository found above the current folder; give --out");
-                    return 2;
+                    var outFolder = options.TryGetValue("--out", out var o) ? o : DefaultAssetFolder();
+                    if (outFolder is null)
+                    {
+                        Console.Error.WriteLine("no repository found above the current folder; give --out");
+                        return 2;
+                    }
+                    foreach (var name in AssetWriter.Write(Sources.Default, outFolder, pass))
+                    {
+                        Console.WriteLine("wrote " + name);
+                    }
+                    return 0;
                 }
-                foreach (var name in AssetWriter.Write(Sources.Default, outFolder, pass))
-                {
-                    Console.WriteLine("wrote " + name);
-                }
-                return 0;
-            }
             case "serve":
-            {
-                var port = options.TryGetValue("--port", out var p) && int.TryParse(p, out var n) ? n : 8787;
-                using var server = new ConfigServer(Sources.Default, pass, port);
-                server.Start();
-                Console.WriteLine($"serving on http://127.0.0.1:{port}/ :");
-                foreach (var path in server.Paths)
                 {
-                    Console.WriteLine("  " + path);
+                    var port = options.TryGetValue("--port", out var p) && int.TryParse(p, out var n) ? n : 8787;
+                    using var server = new ConfigServer(Sources.Default, pass, port);
+                    server.Start();
+                    Console.WriteLine($"serving on http://127.0.0.1:{port}/ :");
+                    foreach (var path in server.Paths)
+                    {
+                        Console.WriteLine("  " + path);
+                    }
+                    Console.WriteLine("press Enter to stop");
+                    using var stop = new ManualResetEventSlim();
+                    Console.CancelKeyPress += (_, e) =>
+                    {
+                        e.Cancel = true;
+                        stop.Set();
+                    };
+                    _ = Task.Run(() =>
+                    {
+                        Console.ReadLine();
+                        stop.Set();
+                    });
+                    stop.Wait();
+                    return 0;
                 }
-                Console.WriteLine("press Enter to stop");
-                using var stop = new ManualResetEventSlim();
-                Console.CancelKeyPress += (_, e) =>
-                {
-                    e.Cancel = true;
-                    stop.Set();
-                };
-                _ = Task.Run(() =>
-                {
-                    Console.ReadLine();
-                    stop.Set();
-                });
-                stop.Wait();
-                return 0;
-            }
             default:
                 Console.WriteLine("usage: write [--out FOLDER] [--settings FILE] | serve [--port N] [--settings FILE]");
                 return mode == "help" ? 0 : 2;

@@ -1,6 +1,6 @@
-using Salvo.Engine;
 using System.Numerics;
 using Salvo.Core;
+using Salvo.Engine;
 using Timer = Salvo.Core.Timer;
 
 namespace Salvo.Bench.Gameplay;

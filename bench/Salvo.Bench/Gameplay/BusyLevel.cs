@@ -1,8 +1,8 @@
-using Salvo.Engine;
 using System.Globalization;
 using Salvo.Content.Levels;
 using Salvo.Content.Scenes;
 using Salvo.Core;
+using Salvo.Engine;
 using Salvo.Hosting;
 
 namespace Salvo.Bench.Gameplay;

@@ -1,7 +1,7 @@
-using Salvo.Engine;
 using System.Diagnostics;
 using System.Globalization;
 using Salvo.Bench.Gameplay;
+using Salvo.Engine;
 
 namespace Salvo.Bench.Suites;
 

@@ -26,15 +26,15 @@ public static class AdPlacementTable
 
     private static AdPlacementSettings Make(int number, string name, bool banner = false, bool interstitial = false, bool native = false,
         bool icon = false, bool rewarded = false, bool top = false, float height = 0.08f) => new()
-    {
-        Number = number,
-        Name = name,
-        Banner = banner,
-        BannerPosition = top ? "Top" : "Bottom",
-        BannerHeight = height,
-        Interstitial = interstitial,
-        Native = native,
-        Icon = icon,
-        RewardedVideo = rewarded,
-    };
+        {
+            Number = number,
+            Name = name,
+            Banner = banner,
+            BannerPosition = top ? "Top" : "Bottom",
+            BannerHeight = height,
+            Interstitial = interstitial,
+            Native = native,
+            Icon = icon,
+            RewardedVideo = rewarded,
+        };
 }

@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.RegularExpressions;
-using Xunit.Abstractions;
 using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Tests.Playthrough;
 using VantrelAdSdk;
+using Xunit.Abstractions;
 using static Salvo.Tests.Support.TestAssets;
 
 namespace Salvo.Tests.Startup;

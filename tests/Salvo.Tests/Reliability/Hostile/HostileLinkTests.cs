@@ -40,7 +40,8 @@ public sealed class HostileLinkTests : IDisposable
             PlatformServices.Push = new InboxPushMessagingService(host.DataFolder);
             new GameObject("Push").AddComponent<PushServicesInitial>();
             Assert.True(host.Pump(() => host.Log.Contains(LogLevel.Information, "PushServicesInitial: received a registration token")));
-        }),
+        }
+        ),
         ["an icon in the icon cache"] = ("com.fresh.game.png", t =>
         {
             using var server = new LoopbackServer();
@@ -49,7 +50,8 @@ public sealed class HostileLinkTests : IDisposable
             MorvidaAds.arlist.Add(server.Url("/icons/com.fresh.game.png"));
             var icon = CrossPromoIcons.Create(Ui.Canvas("Canvas").transform, "CrossPromo", Ui.TopLeft, new Vector2(40, 40), false);
             Assert.True(host.Pump(() => icon.GetComponent<Image>() is { enabled: true, sprite: not null }));
-        }),
+        }
+        ),
     };
 
     public static TheoryData<string> Cases => [.. s_cases.Keys];

@@ -3,8 +3,8 @@ using Salvo.Content.Levels;
 using Salvo.Content.Models;
 using Salvo.Content.Prefabs;
 using Salvo.Content.Sounds;
-using Salvo.Platform;
 using Salvo.Core;
+using Salvo.Platform;
 using Timer = Salvo.Core.Timer;
 
 namespace Salvo.Content.Scenes.Gameplay;
