@@ -64,9 +64,6 @@ public static class RocketPrefab
         var impact = root.AddComponent<RocketColisionChecker>();
         impact.BulletRocket = explosion;
         impact.Came = cameraObject;
-        var ground = root.AddComponent<RocketGroundImpact>();
-        ground.explosion = explosion;
-        ground.chaseCamera = cameraObject;
         root.AddComponent<DeadTime>().LifeTime = LifeSeconds;
         return body;
     }
