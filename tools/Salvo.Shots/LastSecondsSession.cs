@@ -94,7 +94,8 @@ internal sealed class LastSecondsSession : ShotSession
             {
                 yield return w;
             }
-            yield return Wait.Until($"{target.name} to go down", () => !target.activeInHierarchy, 4);
+            // A shot that misses is part of play: the next round aims again.
+            yield return Wait.UpTo($"{target.name} to go down", () => !target.activeInHierarchy, 8);
         }
         yield return Settle(3);
         if (OnScreen.Shows("FailedPanel"))

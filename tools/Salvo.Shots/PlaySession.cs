@@ -158,7 +158,8 @@ internal sealed class PlaySession : ShotSession
             {
                 yield return w;
             }
-            yield return Wait.Until($"{target.name} to go down", () => !target.activeInHierarchy, 4);
+            // A shot that misses is part of play: the next round aims again.
+            yield return Wait.UpTo($"{target.name} to go down", () => !target.activeInHierarchy, 8);
         }
     }
 

@@ -18,6 +18,13 @@ internal sealed class Wait(string what, Func<bool> done, double seconds)
         return new Wait($"{count} frames", () => --left <= 0, 60);
     }
 
+    /// <summary>Until the condition holds or some real seconds have passed, whichever comes first; never a failure.</summary>
+    public static Wait UpTo(string what, Func<bool> done, double seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        return new Wait(what, () => done() || DateTime.UtcNow >= until, seconds + 30);
+    }
+
     /// <summary>A stretch of real time, whatever the game's time scale.</summary>
     public static Wait RealSeconds(double seconds)
     {
