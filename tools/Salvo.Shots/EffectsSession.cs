@@ -39,13 +39,10 @@ internal sealed class EffectsSession : ShotSession
     public override IEnumerable<Wait> Script(ShotDriver driver)
     {
         var aimer = new Aimer(driver.Input);
-        yield return Wait.Until("a way into play", () => OnScreen.Clickable("PlayButton") || OnScreen.Clickable("TutorialStartButton"), 60);
-        foreach (var w in Click(driver, OnScreen.Clickable("PlayButton") ? "PlayButton" : "TutorialStartButton"))
+        foreach (var w in EnterPlay(driver))
         {
             yield return w;
         }
-        yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && RaCastIn.instance is not null);
-        yield return Settle(1.5);
 
         GameObject? tank = null;
         yield return Wait.Until("a tank on the field", () => (tank = Aimer.LiveEnemies().FirstOrDefault(e => e.name.StartsWith("Tank", StringComparison.Ordinal))) is not null);

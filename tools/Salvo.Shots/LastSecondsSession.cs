@@ -34,13 +34,11 @@ internal sealed class LastSecondsSession : ShotSession
     public override IEnumerable<Wait> Script(ShotDriver driver)
     {
         var aimer = new Aimer(driver.Input);
-        yield return Wait.Until("a way into play", () => OnScreen.Clickable("PlayButton") || OnScreen.Clickable("TutorialStartButton"), 60);
-        foreach (var w in Click(driver, OnScreen.Clickable("PlayButton") ? "PlayButton" : "TutorialStartButton"))
+        foreach (var w in EnterPlay(driver))
         {
             yield return w;
         }
-        yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && Aimer.Nearest() is not null);
-        yield return Settle(1.5);
+        yield return Wait.Until("an enemy on the field", () => Aimer.Nearest() is not null);
 
         var secondsAtLastShot = float.NaN;
         var started = DateTime.UtcNow;

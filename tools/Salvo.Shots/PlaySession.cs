@@ -50,14 +50,10 @@ internal sealed class PlaySession : ShotSession
     public override IEnumerable<Wait> Script(ShotDriver driver)
     {
         var aimer = new Aimer(driver.Input);
-        // Play shows once the level's intro is over; level 0 starts from its tutorial instead.
-        yield return Wait.Until("a way into play", () => OnScreen.Clickable("PlayButton") || OnScreen.Clickable("TutorialStartButton"), 60);
-        foreach (var w in Click(driver, OnScreen.Clickable("PlayButton") ? "PlayButton" : "TutorialStartButton"))
+        foreach (var w in EnterPlay(driver))
         {
             yield return w;
         }
-        yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && RaCastIn.instance is not null);
-        yield return Settle(1.5);
 
         GameObject? target = null;
         for (var attempt = 1; !KillCameraOn(); attempt++)

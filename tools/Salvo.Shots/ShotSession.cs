@@ -43,6 +43,21 @@ internal abstract class ShotSession
         Console.WriteLine($"shots: clicked {button}");
     }
 
+    /// <summary>
+    /// From a level's start into play: Play once the level's intro is over (level 0 starts from its tutorial
+    /// instead), then until FIRE and the aim are up and the view has settled.
+    /// </summary>
+    protected static IEnumerable<Wait> EnterPlay(ShotDriver driver)
+    {
+        yield return Wait.Until("a way into play", () => OnScreen.Clickable("PlayButton") || OnScreen.Clickable("TutorialStartButton"), 60);
+        foreach (var w in Click(driver, OnScreen.Clickable("PlayButton") ? "PlayButton" : "TutorialStartButton"))
+        {
+            yield return w;
+        }
+        yield return Wait.Until("the fire button and the aim", () => OnScreen.Clickable("FireButton") && Combat.RaCastIn.instance is not null);
+        yield return Settle(1.5);
+    }
+
     /// <summary>Lets the screen come to rest: fades, typed text and tweens finish within this much real time.</summary>
     protected static Wait Settle(double seconds = 1.0) => Wait.RealSeconds(seconds);
 
