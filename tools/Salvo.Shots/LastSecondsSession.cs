@@ -41,59 +41,26 @@ internal sealed class LastSecondsSession : ShotSession
         yield return Wait.Until("an enemy on the field", () => Aimer.Nearest() is not null);
 
         var secondsAtLastShot = float.NaN;
-        var started = DateTime.UtcNow;
-        var reported = started;
-        while (!OnScreen.Shows("SuccessPanel"))
+        IEnumerable<Wait> HoldOnTheLast(GameObject target)
         {
-            if ((DateTime.UtcNow - reported).TotalSeconds > 10)
+            if (!LastEnemyLeft())
             {
-                reported = DateTime.UtcNow;
-                Console.WriteLine($"shots: {ClockText()}, {Aimer.LiveEnemies().Length} enemies out, last one left: {LastEnemyLeft()}, fire button {(OnScreen.Clickable("FireButton") ? "ready" : "locked")}");
+                yield break;
             }
-            if (OnScreen.Shows("FailedPanel"))
+            // Hold the aim on the last enemy while the clock runs down.
+            while (Timer.instance is { } clock && clock.startTime > FireAt && target.activeInHierarchy)
             {
-                throw new InvalidOperationException("the level was lost: " + ClockText());
-            }
-            if ((DateTime.UtcNow - started).TotalSeconds > 360)
-            {
-                throw new InvalidOperationException("the level was not won in 360 s");
-            }
-            if (Aimer.Nearest() is not { } target || !OnScreen.Clickable("FireButton"))
-            {
-                yield return Wait.RealSeconds(0.25);
-                continue;
-            }
-            foreach (var w in aimer.AimAt(target))
-            {
-                yield return w;
-            }
-            if (!Aimer.OnTarget())
-            {
-                continue;
-            }
-            if (LastEnemyLeft())
-            {
-                // Hold the aim on the last enemy while the clock runs down.
-                while (Timer.instance is { } clock && clock.startTime > FireAt && target.activeInHierarchy)
+                foreach (var w in aimer.AimAt(target))
                 {
-                    foreach (var w in aimer.AimAt(target))
-                    {
-                        yield return w;
-                    }
-                    yield return Wait.Frames(1);
+                    yield return w;
                 }
-                if (!Aimer.OnTarget())
-                {
-                    continue;
-                }
-                secondsAtLastShot = Timer.instance?.startTime ?? float.NaN;
+                yield return Wait.Frames(1);
             }
-            foreach (var w in Click(driver, "FireButton"))
-            {
-                yield return w;
-            }
-            // A shot that misses is part of play: the next round aims again.
-            yield return Wait.UpTo($"{target.name} to go down", () => !target.activeInHierarchy, 8);
+            secondsAtLastShot = Timer.instance?.startTime ?? float.NaN;
+        }
+        foreach (var w in PlayToTheEnd(driver, aimer, 360, HoldOnTheLast))
+        {
+            yield return w;
         }
         yield return Settle(3);
         if (OnScreen.Shows("FailedPanel"))

@@ -111,7 +111,7 @@ internal sealed class PlaySession : ShotSession
             yield return w;
         }
 
-        foreach (var w in PlayToTheEnd(driver, aimer))
+        foreach (var w in PlayToTheEnd(driver, aimer, 200))
         {
             yield return w;
         }
@@ -119,43 +119,6 @@ internal sealed class PlaySession : ShotSession
         foreach (var w in driver.Capture("result", () => $"cash {PlayerPrefs.GetInt(PrefKeys.Cash, 0)}"))
         {
             yield return w;
-        }
-    }
-
-    /// <summary>Shoots the nearest enemy until the success dialog opens.</summary>
-    private static IEnumerable<Wait> PlayToTheEnd(ShotDriver driver, Aimer aimer)
-    {
-        var started = DateTime.UtcNow;
-        while (!OnScreen.Shows("SuccessPanel"))
-        {
-            if (OnScreen.Shows("FailedPanel"))
-            {
-                throw new InvalidOperationException("the level was lost");
-            }
-            if ((DateTime.UtcNow - started).TotalSeconds > 200)
-            {
-                throw new InvalidOperationException("the level was not won in 200 s");
-            }
-            if (Aimer.Nearest() is not { } target || !OnScreen.Clickable("FireButton"))
-            {
-                // Between objectives the next group comes in behind the fade; the win waits a moment too.
-                yield return Wait.RealSeconds(0.25);
-                continue;
-            }
-            foreach (var w in aimer.AimAt(target))
-            {
-                yield return w;
-            }
-            if (!Aimer.OnTarget())
-            {
-                continue;
-            }
-            foreach (var w in Click(driver, "FireButton"))
-            {
-                yield return w;
-            }
-            // A shot that misses is part of play: the next round aims again.
-            yield return Wait.UpTo($"{target.name} to go down", () => !target.activeInHierarchy, 8);
         }
     }
 

@@ -58,6 +58,55 @@ internal abstract class ShotSession
         yield return Settle(1.5);
     }
 
+    /// <summary>
+    /// Shoots the nearest enemy until the success dialog opens. <paramref name="beforeShot"/>, when given, runs with the
+    /// reticle on the target just before each press (it may hold the aim for a while); the press goes ahead only if the
+    /// reticle is still on an enemy after it.
+    /// </summary>
+    protected static IEnumerable<Wait> PlayToTheEnd(ShotDriver driver, Aimer aimer, double maxSeconds, Func<GameObject, IEnumerable<Wait>>? beforeShot = null)
+    {
+        var started = DateTime.UtcNow;
+        while (!OnScreen.Shows("SuccessPanel"))
+        {
+            if (OnScreen.Shows("FailedPanel"))
+            {
+                throw new InvalidOperationException("the level was lost");
+            }
+            if ((DateTime.UtcNow - started).TotalSeconds > maxSeconds)
+            {
+                throw new InvalidOperationException($"the level was not won in {maxSeconds:0} s");
+            }
+            if (Aimer.Nearest() is not { } target || !OnScreen.Clickable("FireButton"))
+            {
+                // Between objectives the next group comes in behind the fade; the win waits a moment too.
+                yield return Wait.RealSeconds(0.25);
+                continue;
+            }
+            foreach (var w in aimer.AimAt(target))
+            {
+                yield return w;
+            }
+            if (!Aimer.OnTarget())
+            {
+                continue;
+            }
+            foreach (var w in beforeShot?.Invoke(target) ?? [])
+            {
+                yield return w;
+            }
+            if (!Aimer.OnTarget())
+            {
+                continue;
+            }
+            foreach (var w in Click(driver, "FireButton"))
+            {
+                yield return w;
+            }
+            // A shot that misses is part of play: the next round aims again.
+            yield return Wait.UpTo($"{target.name} to go down", () => !target.activeInHierarchy, 8);
+        }
+    }
+
     /// <summary>Lets the screen come to rest: fades, typed text and tweens finish within this much real time.</summary>
     protected static Wait Settle(double seconds = 1.0) => Wait.RealSeconds(seconds);
 
