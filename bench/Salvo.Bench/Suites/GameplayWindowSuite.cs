@@ -25,28 +25,15 @@ internal sealed class GameplayWindowSuite : IBenchSuite
 
     public void Run(BenchReport report)
     {
-        var plan = PlayPlan.Busiest();
-        var data = TempFolder.Make("salvo-bench-");
-        try
-        {
-            var window = new WindowOptions { Title = "Salvo gameplay bench", Width = 1280, Height = 720, Vsync = false, FrameCap = 0, Audio = false };
-            using var host = Salvo.Program.CreateDesktop(window, data, new GameSettings());
-            BusyLevel.Enter(plan);
-            var probe = new Probe();
-            host.FrameEnded = probe.OnFrame;
-            host.Run(startScene: null);
-            report.Line("  " + probe.Setting);
-            report.Ratio("gameplay.window median frame at 1280x720 vs bare Raylib-cs of the same meshes and texts", probe.Game.Median, probe.Bare.Median, Limit);
-            report.Line("  game: " + probe.Game.Summary());
-            report.Line("  bare: " + probe.Bare.Summary());
-            report.Line(string.Create(CultureInfo.InvariantCulture,
-                $"  bare draw calls {probe.BareDrawCalls}; {probe.Renderers} renderers, {probe.Canvases} canvases"));
-            report.Line($"  60 frames/s reached: game {(probe.Game.Fps >= 60 ? "yes" : "no")}, bare {(probe.Bare.Fps >= 60 ? "yes" : "no")}");
-        }
-        finally
-        {
-            TempFolder.TryDelete(data);
-        }
+        var probe = new Probe();
+        BusyWindow.Play("Salvo gameplay bench", probe.OnFrame);
+        report.Line("  " + probe.Setting);
+        report.Ratio("gameplay.window median frame at 1280x720 vs bare Raylib-cs of the same meshes and texts", probe.Game.Median, probe.Bare.Median, Limit);
+        report.Line("  game: " + probe.Game.Summary());
+        report.Line("  bare: " + probe.Bare.Summary());
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  bare draw calls {probe.BareDrawCalls}; {probe.Renderers} renderers, {probe.Canvases} canvases"));
+        report.Line($"  60 frames/s reached: game {(probe.Game.Fps >= 60 ? "yes" : "no")}, bare {(probe.Bare.Fps >= 60 ? "yes" : "no")}");
     }
 
     /// <summary>Runs after each game frame: waits for steady play, then times each game frame and a bare frame after it.</summary>

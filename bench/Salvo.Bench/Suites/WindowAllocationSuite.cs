@@ -29,30 +29,17 @@ internal sealed class WindowAllocationSuite : IBenchSuite
 
     public void Run(BenchReport report)
     {
-        var plan = PlayPlan.Busiest();
-        var data = TempFolder.Make("salvo-bench-");
-        try
+        var probe = new Probe();
+        BusyWindow.Play("Salvo allocation bench", probe.OnFrame);
+        report.Line("  " + probe.Setting + ", in the desktop window at 1280x720");
+        var perFrame = (double)probe.Bytes / Frames;
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"allocation.window over {Frames / 3600.0:F1} min of play at 60 frames/s in the desktop host ({Frames:N0} frames): {perFrame:F1} bytes/frame (limit {LimitBytesPerFrame:F0}) {(perFrame <= LimitBytesPerFrame ? "PASS" : "OVER")}  [{probe.Bytes:N0} bytes in all, {probe.Seconds:F0} s]"));
+        var older = probe.Gen1 + probe.Gen2;
+        report.Line($"  collections: gen0 {probe.Gen0}, gen1 {probe.Gen1}, gen2 {probe.Gen2} (limit 0 gen1 and gen2) {(older == 0 ? "PASS" : "OVER")}");
+        foreach (var (type, count) in probe.Ticks.Take(8))
         {
-            var window = new WindowOptions { Title = "Salvo allocation bench", Width = 1280, Height = 720, Vsync = false, FrameCap = 0, Audio = false };
-            using var host = Salvo.Program.CreateDesktop(window, data, new GameSettings());
-            BusyLevel.Enter(plan);
-            var probe = new Probe();
-            host.FrameEnded = probe.OnFrame;
-            host.Run(startScene: null);
-            report.Line("  " + probe.Setting + ", in the desktop window at 1280x720");
-            var perFrame = (double)probe.Bytes / Frames;
-            report.Line(string.Create(CultureInfo.InvariantCulture,
-                $"allocation.window over {Frames / 3600.0:F1} min of play at 60 frames/s in the desktop host ({Frames:N0} frames): {perFrame:F1} bytes/frame (limit {LimitBytesPerFrame:F0}) {(perFrame <= LimitBytesPerFrame ? "PASS" : "OVER")}  [{probe.Bytes:N0} bytes in all, {probe.Seconds:F0} s]"));
-            var older = probe.Gen1 + probe.Gen2;
-            report.Line($"  collections: gen0 {probe.Gen0}, gen1 {probe.Gen1}, gen2 {probe.Gen2} (limit 0 gen1 and gen2) {(older == 0 ? "PASS" : "OVER")}");
-            foreach (var (type, count) in probe.Ticks.Take(8))
-            {
-                report.Line($"  allocated in {SampledFrames:N0} more frames (sampled about every 100 KB): {type} x{count}");
-            }
-        }
-        finally
-        {
-            TempFolder.TryDelete(data);
+            report.Line($"  allocated in {SampledFrames:N0} more frames (sampled about every 100 KB): {type} x{count}");
         }
     }
 
