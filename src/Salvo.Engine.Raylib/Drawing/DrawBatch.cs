@@ -9,9 +9,9 @@ internal sealed class DrawBatch
         Material = material;
     }
 
-    public Mesh Mesh { get; }
+    public Mesh Mesh { get; private set; }
 
-    public Material Material { get; }
+    public Material Material { get; private set; }
 
     public Matrix4x4[] Transforms = new Matrix4x4[4];
 
@@ -22,6 +22,23 @@ internal sealed class DrawBatch
 
     /// <summary>The frame it last drew in; batches unused for a while are dropped.</summary>
     public int LastFrame;
+
+    /// <summary>Takes a dropped batch (and the room it grew) for another mesh and material.</summary>
+    public DrawBatch Reuse(Mesh mesh, Material material)
+    {
+        Mesh = mesh;
+        Material = material;
+        Count = 0;
+        return this;
+    }
+
+    /// <summary>Lets go of the mesh and material while the batch waits to be taken again, so they do not outlive their scene here.</summary>
+    public void Release()
+    {
+        Mesh = null!;
+        Material = null!;
+        Count = 0;
+    }
 
     public void Add(in Matrix4x4 raylibMatrix, int shading)
     {

@@ -49,6 +49,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawBatch> _active = [];
     private readonly List<DrawBatch> _decals = [];
     private readonly List<DrawBatch> _stale = [];
+    // Dropped batches, taken again for the next new mesh and material: pooled objects come back after a while with
+    // their own materials, and a new batch each time would be garbage.
+    private readonly Stack<DrawBatch> _spareBatches = new();
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Renderer Renderer)> _blended = [];
     private readonly List<(int Order, MeshRenderer Renderer)> _backdrop = [];
@@ -302,7 +305,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var key = (mesh.Id, material);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new DrawBatch(mesh, material);
+                batch = _spareBatches.TryPop(out var spare) ? spare.Reuse(mesh, material) : new DrawBatch(mesh, material);
                 _batches[key] = batch;
             }
             if (batch.Count == 0)
@@ -698,6 +701,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var batch in _stale)
         {
             _batches.Remove((batch.Mesh.Id, batch.Material));
+            batch.Release();
+            _spareBatches.Push(batch);
         }
     }
 

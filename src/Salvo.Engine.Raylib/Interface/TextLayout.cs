@@ -10,6 +10,7 @@ internal sealed class TextLayout
     private const float Ascent = 0.8f;
 
     private readonly List<PlacedGlyph> _glyphs = [];
+    private readonly List<TextRun> _runs = [];
     private readonly List<(int Start, int End, float Width, float Height, float MaxSize)> _lines = [];
     private readonly List<(int Codepoint, float Size, bool Bold, bool UsesBase, Color Color)> _items = [];
     private LayoutKey _key;
@@ -34,7 +35,8 @@ internal sealed class TextLayout
         _valid = true;
         _items.Clear();
         var baseColor = text.color;
-        foreach (var run in text.Runs())
+        text.Runs(_runs);
+        foreach (var run in _runs)
         {
             var usesBase = run.Color == baseColor;
             foreach (var rune in run.Text.EnumerateRunes())

@@ -8,7 +8,8 @@ public sealed class AudioBus
 {
     private const int HistoryLimit = 512;
     private readonly List<SoundEvent> _pending = [];
-    private readonly Queue<SoundEvent> _history = new();
+    // Room for the whole history from the start, so a long session does not grow it in play.
+    private readonly Queue<SoundEvent> _history = new(HistoryLimit + 1);
 
     /// <summary>Master volume (0..1) applied on top of every source.</summary>
     public float MasterVolume { get; set; } = 1f;

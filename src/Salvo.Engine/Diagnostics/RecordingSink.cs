@@ -6,9 +6,13 @@ namespace Salvo.Engine;
 /// </summary>
 public sealed class RecordingSink(int capacity = int.MaxValue) : ILogSink
 {
-    private readonly List<LogEntry> _entries = [];
-    private readonly Lock _gate = new();
+    // A bounded log gets its whole room at once: growing it while a long session fills it up would allocate every
+    // doubling, in play.
+    private const int MostReserved = 1 << 16;
+
     private readonly int _capacity = Math.Max(2, capacity);
+    private readonly List<LogEntry> _entries = new(capacity <= MostReserved ? Math.Max(2, capacity) : 0);
+    private readonly Lock _gate = new();
 
     public IReadOnlyList<LogEntry> Entries
     {

@@ -244,12 +244,14 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Walked part by part over the path itself: effects look up their parts by name each time they go off.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var c in current._children)
             {
-                if (c.gameObject.name == part && !c.IsDestroyed)
+                if (part.SequenceEqual(c.gameObject.name) && !c.IsDestroyed)
                 {
                     next = c;
                     break;

@@ -14,6 +14,7 @@ internal sealed class BodyDefaults
     private bool _enableCcd;
     private float _friction;
     private float _restitution;
+    private (float Angular, float Linear) _deactivation;
 
     public static BodyDefaults Of(JRigidBody body) => new()
     {
@@ -24,6 +25,7 @@ internal sealed class BodyDefaults
         _enableCcd = body.EnableCcd,
         _friction = body.Friction,
         _restitution = body.Restitution,
+        _deactivation = body.DeactivationThreshold,
     };
 
     public void Apply(JRigidBody body)
@@ -48,4 +50,7 @@ internal sealed class BodyDefaults
             body.SetMassInertia(JSymmetricMatrix.Identity, 1f);
         }
     }
+
+    /// <summary>Lets a body that was kept from falling asleep (a spare rigid body) rest as a fresh one does.</summary>
+    public void RestoreDeactivation(JRigidBody body) => body.DeactivationThreshold = _deactivation;
 }

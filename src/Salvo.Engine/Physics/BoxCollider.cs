@@ -25,6 +25,8 @@ public sealed class BoxCollider : Collider
         return new BoxShape(AtLeastMinimum(s.X), AtLeastMinimum(s.Y), AtLeastMinimum(s.Z));
     }
 
+    private protected override bool SameShapeSettings(Collider other) => other is BoxCollider o && _size == o._size;
+
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);

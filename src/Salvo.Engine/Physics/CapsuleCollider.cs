@@ -76,6 +76,8 @@ public sealed class CapsuleCollider : Collider
         return new CapsuleShape(r, length);
     }
 
+    private protected override bool SameShapeSettings(Collider other) => other is CapsuleCollider o && _radius == o._radius && _height == o._height && _direction == o._direction;
+
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);

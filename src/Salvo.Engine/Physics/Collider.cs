@@ -99,8 +99,9 @@ public abstract class Collider : Behaviour
         var offset = Vector3.Transform(t.TransformPoint(_center) - root.position, invRoot);
         var placement = invRoot * t.rotation;
         // A collider that leaves the world and comes back unchanged (a pooled rocket, an enemy brought back) takes its
-        // last shape again rather than making new ones each time.
-        if (_lastShape is { RigidBody: null } last && scale == _lastScale && offset == _lastOffset && placement == _lastPlacement)
+        // last shape again rather than making new ones each time. Unchanged is up to rounding: the offset and turn are
+        // worked out from the pose, so a rocket fired in another direction gets them a few last digits apart.
+        if (_lastShape is { RigidBody: null } last && Same(scale, _lastScale) && Same(offset, _lastOffset) && Same(placement, _lastPlacement))
         {
             return last;
         }
@@ -144,11 +145,31 @@ public abstract class Collider : Behaviour
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 
+    private const float Rounding = 1e-5f;
+
+    private static bool Same(Vector3 a, Vector3 b)
+    {
+        var d = Abs(a - b);
+        var reach = Rounding * (1f + MathF.Max(MathF.Max(MathF.Abs(a.X), MathF.Abs(a.Y)), MathF.Abs(a.Z)));
+        return d.X <= reach && d.Y <= reach && d.Z <= reach;
+    }
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        MathF.Abs(a.X - b.X) <= Rounding && MathF.Abs(a.Y - b.Y) <= Rounding && MathF.Abs(a.Z - b.Z) <= Rounding && MathF.Abs(a.W - b.W) <= Rounding;
+
+    /// <summary>True when <paramref name="other"/> (of the same kind) has the settings this one's shape is made from.</summary>
+    private protected abstract bool SameShapeSettings(Collider other);
+
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);
-        _lastShape = null;
         var c = (Collider)source;
+        // A pooled clone is set back to its template's values each time it is handed out: the shape it made stays
+        // good while they are the ones it was made with.
+        if (c._isTrigger != _isTrigger || c._center != _center || !SameShapeSettings(c))
+        {
+            _lastShape = null;
+        }
         _isTrigger = c._isTrigger;
         _center = c._center;
     }

@@ -31,6 +31,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly ContactTracker _contactTracker = new();
     private readonly Stack<JRigidBody> _spareBodies = new();
     private readonly Stack<JRigidBody> _spareKinematic = new();
+    private readonly Stack<JRigidBody> _spareDynamic = new();
     private readonly Stack<BodyLink> _spareLinks = new();
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<BodyLink> _movers = [];
@@ -503,6 +504,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         _contactTracker.Clear();
         _spareBodies.Clear();
         _spareKinematic.Clear();
+        _spareDynamic.Clear();
         _spareLinks.Clear();
         _movers.Clear();
         _outside.Clear();
@@ -584,6 +586,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// Bodies come and go with every object that is activated and deactivated; reusing them keeps that free of garbage.
     /// Retired kinematic bodies are kept apart and serve colliders without a rigid body (<paramref name="forCollider"/>),
     /// staying kinematic: the library does not wake a body that went from kinematic to static when it becomes dynamic.
+    /// Retired dynamic bodies stay dynamic and awake and serve rigid bodies.
     /// </summary>
     private JRigidBody TakeBody(bool forCollider)
     {
@@ -593,9 +596,17 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             _defaults!.ApplyKeepingMotion(kinematic);
             return kinematic;
         }
+        if (!forCollider && _spareDynamic.Count > 0)
+        {
+            // Never static or asleep in between: it moves from the first step, as a fresh body does.
+            var dynamic = _spareDynamic.Pop();
+            _defaults!.ApplyKeepingMotion(dynamic);
+            _defaults.RestoreDeactivation(dynamic);
+            return dynamic;
+        }
         // A retired body went static and to sleep, and the library does not wake a body that goes from static to
         // dynamic: reused for a rigid body it would hang where it was put (a launched rocket staying at the muzzle).
-        // Rigid bodies therefore always get a fresh body; retired ones serve colliders without a rigid body.
+        // Rigid bodies therefore get a retired dynamic body or a fresh one; static ones serve colliders without a rigid body.
         if (_spareBodies.Count == 0 || !forCollider)
         {
             var fresh = Jitter.CreateRigidBody();
@@ -621,8 +632,18 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         body.Tag = null;
         if (body.MotionType == MotionType.Dynamic)
         {
-            // Not taken again (see TakeBody): kept, it would only pile up.
-            _world!.Remove(body);
+            // Kept dynamic for the next rigid body (see TakeBody): still, weightless and without shapes it touches
+            // nothing. It is kept awake, as a fresh body is: a woken one would only move from the step after next.
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            body.AffectedByGravity = false;
+            body.DeactivationThreshold = (0f, 0f);
+            // Forces asked for in its last life (a blast's push) must not reach the next one.
+            body.Force = JVector.Zero;
+            body.Torque = JVector.Zero;
+            body.Data.DeltaVelocity = JVector.Zero;
+            body.Data.DeltaAngularVelocity = JVector.Zero;
+            _spareDynamic.Push(body);
             return;
         }
         if (body.MotionType == MotionType.Kinematic)

@@ -24,6 +24,8 @@ public sealed class SphereCollider : Collider
         return new SphereShape(AtLeastMinimum(_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
     }
 
+    private protected override bool SameShapeSettings(Collider other) => other is SphereCollider o && _radius == o._radius;
+
     protected internal override void CopyFrom(Component source, CloneMap map)
     {
         base.CopyFrom(source, map);

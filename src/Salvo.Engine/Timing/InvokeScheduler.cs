@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Salvo.Engine;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Salvo.Engine;
 internal sealed class InvokeScheduler
 {
     private readonly List<Entry> _entries = [];
+    private readonly Stack<Entry> _spare = new();
     private readonly World _world;
     private int _cancelled;
 
@@ -27,11 +30,12 @@ internal sealed class InvokeScheduler
             Debug.LogError($"Invoke '{methodName}' on {owner.GetType().Name} ('{owner.name}'): refused a non-finite delay {delay} or rate {repeatRate}");
             return;
         }
-        // Operations that return a value run too; the value is dropped. Binding them to Action would throw.
-        var action = method.ReturnType == typeof(void)
-            ? (Action)method.CreateDelegate(typeof(Action), owner)
-            : () => method.Invoke(owner, null);
-        _entries.Add(new Entry(owner, methodName, action, _world.Clock.Time + Math.Max(0f, delay), repeatRate));
+        // Operations that return a value run too; the value is dropped. The method is called through reflection
+        // rather than a delegate made for each invocation, and entries are kept for the next ones: a pooled rocket
+        // or missile schedules its operations on every flight, and each would be garbage.
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Set(owner, methodName, method, _world.Clock.Time + Math.Max(0f, delay), repeatRate);
+        _entries.Add(entry);
     }
 
     public void Cancel(Behaviour owner, string? methodName)
@@ -91,7 +95,8 @@ internal sealed class InvokeScheduler
             }
             try
             {
-                e.Action();
+                // Exceptions come out as the operation threw them, as from a direct call.
+                e.Method.Invoke(e.Owner, BindingFlags.DoNotWrapExceptions, null, null, null);
             }
             catch (System.Reflection.TargetInvocationException ex) when (ex.InnerException is not null)
             {
@@ -106,29 +111,68 @@ internal sealed class InvokeScheduler
         }
         if (_cancelled > 0)
         {
-            _entries.RemoveAll(static e => e.Cancelled);
-            _cancelled = 0;
+            RemoveCancelled();
         }
+    }
+
+    /// <summary>Drops the cancelled and fired entries, keeping the order of the rest, and keeps them for reuse.</summary>
+    private void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled)
+            {
+                e.Release();
+                _spare.Push(e);
+            }
+            else
+            {
+                _entries[kept++] = e;
+            }
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+        _cancelled = 0;
     }
 
     public void Clear()
     {
         _entries.Clear();
+        _spare.Clear();
         _cancelled = 0;
     }
 
-    private sealed class Entry(Behaviour owner, string name, Action action, double due, float repeat)
+    private sealed class Entry
     {
-        public Behaviour Owner { get; } = owner;
+        public Behaviour Owner { get; private set; } = null!;
 
-        public string Name { get; } = name;
+        public string Name { get; private set; } = "";
 
-        public Action Action { get; } = action;
+        public MethodInfo Method { get; private set; } = null!;
 
-        public double Due { get; set; } = due;
+        public double Due { get; set; }
 
-        public float Repeat { get; } = repeat;
+        public float Repeat { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Set(Behaviour owner, string name, MethodInfo method, double due, float repeat)
+        {
+            Owner = owner;
+            Name = name;
+            Method = method;
+            Due = due;
+            Repeat = repeat;
+            Cancelled = false;
+        }
+
+        /// <summary>Lets go of the owner while the entry waits to be used again.</summary>
+        public void Release()
+        {
+            Owner = null!;
+            Method = null!;
+            Name = "";
+        }
     }
 }

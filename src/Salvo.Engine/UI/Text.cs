@@ -41,7 +41,25 @@ public sealed class Text : Graphic
     /// <summary>The text as it reads on screen, without markup.</summary>
     public string PlainText => supportRichText ? TextMarkup.Strip(_text) : _text;
 
-    public List<TextRun> Runs() => supportRichText ? TextMarkup.Parse(_text, fontSize, color, bold) : [new TextRun(_text, fontSize, color, bold)];
+    public List<TextRun> Runs()
+    {
+        var runs = new List<TextRun>();
+        Runs(runs);
+        return runs;
+    }
+
+    /// <summary>The runs into a caller's list (cleared first), so a renderer that lays out changing texts keeps one list.</summary>
+    public void Runs(List<TextRun> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (supportRichText)
+        {
+            TextMarkup.Parse(_text, fontSize, color, bold, into);
+            return;
+        }
+        into.Clear();
+        into.Add(new TextRun(_text, fontSize, color, bold));
+    }
 
     protected internal override void CopyFrom(Component source, CloneMap map)
     {

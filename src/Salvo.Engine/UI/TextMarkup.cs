@@ -12,31 +12,40 @@ public static class TextMarkup
     public static List<TextRun> Parse(string text, int baseSize, Color baseColor, bool baseBold = false)
     {
         var runs = new List<TextRun>();
-        var sizes = new Stack<int>();
-        var colors = new Stack<Color>();
-        var bolds = new Stack<bool>();
-        sizes.Push(baseSize);
-        colors.Push(baseColor);
-        bolds.Push(baseBold);
-        var current = new StringBuilder();
+        Parse(text, baseSize, baseColor, baseBold, runs);
+        return runs;
+    }
+
+    /// <summary>
+    /// Parses into <paramref name="runs"/> (cleared first). A run is the text between two tags, taken from the text as
+    /// it is: a text without markup is its own single run, so redrawing a changed label makes no garbage beyond it.
+    /// </summary>
+    public static void Parse(string text, int baseSize, Color baseColor, bool baseBold, List<TextRun> runs)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(runs);
+        runs.Clear();
+        var state = t_state ??= new State();
+        state.Begin(baseSize, baseColor, baseBold);
+        var start = 0;
         var i = 0;
         while (i < text.Length)
         {
             if (text[i] == '<')
             {
                 var close = text.IndexOf('>', i + 1);
-                if (close > i && TryTag(text[(i + 1)..close], sizes, colors, bolds, out var changes))
+                if (close > i && TryTag(text.AsSpan(i + 1, close - i - 1), out var tag))
                 {
-                    Flush(runs, current, sizes.Peek(), colors.Peek(), bolds.Peek(), changes);
+                    Flush(runs, text, start, i, state);
+                    state.Apply(tag);
                     i = close + 1;
+                    start = i;
                     continue;
                 }
             }
-            current.Append(text[i]);
             i++;
         }
-        Flush(runs, current, sizes.Peek(), colors.Peek(), bolds.Peek(), null);
-        return runs;
+        Flush(runs, text, start, text.Length, state);
     }
 
     /// <summary>The text with all known tags removed.</summary>
@@ -50,68 +59,78 @@ public static class TextMarkup
         return sb.ToString();
     }
 
-    private static void Flush(List<TextRun> runs, StringBuilder current, int size, Color color, bool bold, Action? thenApply)
+    [ThreadStatic]
+    private static State? t_state;
+
+    private static void Flush(List<TextRun> runs, string text, int start, int end, State state)
     {
-        _ = size;
-        if (current.Length > 0)
+        if (end > start)
         {
-            runs.Add(new TextRun(current.ToString(), size, color, bold));
-            current.Clear();
+            var part = start == 0 && end == text.Length ? text : text[start..end];
+            runs.Add(new TextRun(part, state.Sizes.Peek(), state.Colors.Peek(), state.Bolds.Peek()));
         }
-        thenApply?.Invoke();
     }
 
-    private static bool TryTag(string tag, Stack<int> sizes, Stack<Color> colors, Stack<bool> bolds, out Action? apply)
+    private enum TagKind
     {
-        apply = null;
-        if (tag == "b")
+        Bold,
+        EndBold,
+        Size,
+        EndSize,
+        Color,
+        EndColor,
+    }
+
+    private readonly record struct Tag(TagKind Kind, int Size, Color Color);
+
+    private static bool TryTag(ReadOnlySpan<char> tag, out Tag parsed)
+    {
+        parsed = default;
+        if (tag.SequenceEqual("b"))
         {
-            apply = () => bolds.Push(true);
+            parsed = new Tag(TagKind.Bold, 0, default);
             return true;
         }
-        if (tag == "/b")
+        if (tag.SequenceEqual("/b"))
         {
-            apply = () => { if (bolds.Count > 1) { bolds.Pop(); } };
+            parsed = new Tag(TagKind.EndBold, 0, default);
             return true;
         }
-        if (tag == "/size")
+        if (tag.SequenceEqual("/size"))
         {
-            apply = () => { if (sizes.Count > 1) { sizes.Pop(); } };
+            parsed = new Tag(TagKind.EndSize, 0, default);
             return true;
         }
-        if (tag == "/color")
+        if (tag.SequenceEqual("/color"))
         {
-            apply = () => { if (colors.Count > 1) { colors.Pop(); } };
+            parsed = new Tag(TagKind.EndColor, 0, default);
             return true;
         }
         if (tag.StartsWith("size=", StringComparison.Ordinal)
-            && int.TryParse(tag.AsSpan(5), NumberStyles.Integer, CultureInfo.InvariantCulture, out var size) && size is > 0 and <= 500)
+            && int.TryParse(tag[5..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var size) && size is > 0 and <= 500)
         {
-            apply = () => sizes.Push(size);
+            parsed = new Tag(TagKind.Size, size, default);
             return true;
         }
         if (tag.StartsWith("color=", StringComparison.Ordinal) && TryColor(tag[6..].Trim('"'), out var color))
         {
-            apply = () => colors.Push(color);
+            parsed = new Tag(TagKind.Color, 0, color);
             return true;
         }
         return false;
     }
 
-    private static bool TryColor(string value, out Color color)
+    private static bool TryColor(ReadOnlySpan<char> value, out Color color)
     {
         color = Color.white;
-        switch (value.ToLowerInvariant())
-        {
-            case "red": color = Color.red; return true;
-            case "green": color = Color.green; return true;
-            case "blue": color = Color.blue; return true;
-            case "white": color = Color.white; return true;
-            case "black": color = Color.black; return true;
-            case "yellow": color = Color.yellow; return true;
-        }
+        if (value.Equals("red", StringComparison.OrdinalIgnoreCase)) { color = Color.red; return true; }
+        if (value.Equals("green", StringComparison.OrdinalIgnoreCase)) { color = Color.green; return true; }
+        if (value.Equals("blue", StringComparison.OrdinalIgnoreCase)) { color = Color.blue; return true; }
+        if (value.Equals("white", StringComparison.OrdinalIgnoreCase)) { color = Color.white; return true; }
+        if (value.Equals("black", StringComparison.OrdinalIgnoreCase)) { color = Color.black; return true; }
+        if (value.Equals("yellow", StringComparison.OrdinalIgnoreCase)) { color = Color.yellow; return true; }
         if (value.Length is 7 or 9 && value[0] == '#'
-            && uint.TryParse(value.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hex))
+            && uint.TryParse(value[1..], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var hex))
         {
             if (value.Length == 7)
             {
@@ -121,5 +140,53 @@ public static class TextMarkup
             return true;
         }
         return false;
+    }
+
+    /// <summary>The open tags while a text is parsed, kept per thread for the next text.</summary>
+    private sealed class State
+    {
+        public Stack<int> Sizes { get; } = new();
+
+        public Stack<Color> Colors { get; } = new();
+
+        public Stack<bool> Bolds { get; } = new();
+
+        public void Begin(int size, Color color, bool bold)
+        {
+            Sizes.Clear();
+            Colors.Clear();
+            Bolds.Clear();
+            Sizes.Push(size);
+            Colors.Push(color);
+            Bolds.Push(bold);
+        }
+
+        /// <summary>A start tag opens its setting; an end tag closes the latest one of its kind (never the text's own).</summary>
+        public void Apply(in Tag tag)
+        {
+            switch (tag.Kind)
+            {
+                case TagKind.Bold:
+                    Bolds.Push(true);
+                    break;
+                case TagKind.EndBold when Bolds.Count > 1:
+                    Bolds.Pop();
+                    break;
+                case TagKind.Size:
+                    Sizes.Push(tag.Size);
+                    break;
+                case TagKind.EndSize when Sizes.Count > 1:
+                    Sizes.Pop();
+                    break;
+                case TagKind.Color:
+                    Colors.Push(tag.Color);
+                    break;
+                case TagKind.EndColor when Colors.Count > 1:
+                    Colors.Pop();
+                    break;
+                default:
+                    break;
+            }
+        }
     }
 }
