@@ -43,11 +43,11 @@ internal static class Program
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"shots: unknown option '{args[i]}'; use --out FOLDER, --only SHOT (one of {string.Join(", ", ShotSession.All.SelectMany(s => s.Shots))}), --level N");
+                    Console.Error.WriteLine($"shots: unknown option '{args[i]}'; use --out FOLDER, --only SHOT (one of {string.Join(", ", ShotSession.Known.SelectMany(s => s.Shots))}), --level N");
                     return 2;
             }
         }
-        var unknown = only.Where(o => !ShotSession.All.Any(s => s.Shots.Contains(o))).ToList();
+        var unknown = only.Where(o => !ShotSession.Known.Any(s => s.Shots.Contains(o))).ToList();
         if (unknown.Count > 0)
         {
             Console.Error.WriteLine($"shots: no shot named {string.Join(", ", unknown)}");
@@ -67,7 +67,7 @@ internal static class Program
             return 1;
         }
         var missing = new List<string>();
-        foreach (var session in ShotSession.All.Where(s => only.Count == 0 || s.Shots.Any(only.Contains)))
+        foreach (var session in only.Count == 0 ? ShotSession.All : ShotSession.Known.Where(s => s.Shots.Any(only.Contains)))
         {
             var wanted = session.Shots.Where(s => only.Count == 0 || only.Contains(s)).ToList();
             var started = DateTime.UtcNow;
@@ -148,7 +148,7 @@ internal static class Program
     /// <summary>One session in this process: a fresh data folder, the window at 1280x720, the script driving it.</summary>
     private static int RunSession(string name, string outFolder, HashSet<string> only)
     {
-        var session = ShotSession.All.FirstOrDefault(s => s.Name == name);
+        var session = ShotSession.Known.FirstOrDefault(s => s.Name == name);
         if (session is null)
         {
             Console.Error.WriteLine($"shots: no session named '{name}'");
