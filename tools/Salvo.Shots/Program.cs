@@ -8,12 +8,12 @@ namespace Salvo.Shots;
 /// <summary>
 /// Makes the README's screenshots from the real game window: each session plays its way to its screens with a
 /// scripted mouse and saves them as PNGs. Run it under a display (xvfb-run on a machine without one).
-/// <code>Salvo.Shots [--out FOLDER] [--only SHOT]... [--level N]</code>
+/// <code>Salvo.Shots [--out FOLDER] [--only SHOT]... [--level N] [--size WxH]</code>
 /// </summary>
 internal static class Program
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private static int Width = 1280;
+    private static int Height = 720;
 
     private static int Main(string[] args)
     {
@@ -38,12 +38,18 @@ internal static class Program
                     session = value;
                     i++;
                     break;
+                case "--size" when value is not null && value.Split('x') is [var w, var h]
+                    && int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out var width) && width >= 320
+                    && int.TryParse(h, NumberStyles.Integer, CultureInfo.InvariantCulture, out var height) && height >= 240:
+                    (Width, Height) = (width, height);
+                    i++;
+                    break;
                 case "--level" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n):
                     level = n;
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"shots: unknown option '{args[i]}'; use --out FOLDER, --only SHOT (one of {string.Join(", ", ShotSession.Known.SelectMany(s => s.Shots))}), --level N");
+                    Console.Error.WriteLine($"shots: unknown option '{args[i]}'; use --out FOLDER, --size WxH, --only SHOT (one of {string.Join(", ", ShotSession.Known.SelectMany(s => s.Shots))}), --level N");
                     return 2;
             }
         }
