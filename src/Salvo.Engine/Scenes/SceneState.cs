@@ -22,6 +22,9 @@ internal sealed class SceneState
 
     public bool HasPendingLoad => _pending is not null;
 
+    /// <summary>The asynchronous load waiting to switch, if one is.</summary>
+    public SceneLoadOperation? Loading => _async;
+
     /// <summary>The scene a held asynchronous load builds ahead of its switch, if one does.</summary>
     public SceneStaging? Staged => _async?.Staging;
 
