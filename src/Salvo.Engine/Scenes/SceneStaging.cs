@@ -41,9 +41,6 @@ internal sealed class SceneStaging
     /// <summary>All steps ran (or one failed, which is reported as a failed build).</summary>
     public bool IsComplete { get; private set; }
 
-    /// <summary>A step is running: objects made now belong to the staged scene.</summary>
-    public bool InStep { get; private set; }
-
     /// <summary>Built and not yet drawn ahead as many times as it will be.</summary>
     public bool RehearsalDue => IsComplete && _rehearsals < Rehearsals;
 
@@ -73,7 +70,7 @@ internal sealed class SceneStaging
         }
         var started = Stopwatch.GetTimestamp();
         var look = _world.Look;
-        InStep = true;
+        _world.Scenes.Stepping = this;
         _world.IsBuilding = true;
         _world.Objects.ShowingStaged = true;
         _world.Look = Look;
@@ -100,7 +97,7 @@ internal sealed class SceneStaging
             _world.Look = look;
             _world.Objects.ShowingStaged = false;
             _world.IsBuilding = false;
-            InStep = false;
+            _world.Scenes.Stepping = null;
         }
     }
 

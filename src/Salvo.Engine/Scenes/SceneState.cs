@@ -28,17 +28,14 @@ internal sealed class SceneState
     /// <summary>The scene a held asynchronous load builds ahead of its switch, if one does.</summary>
     public SceneStaging? Staged => _async?.Staging;
 
+    /// <summary>The scene built ahead whose builder is running a step now, if one is.</summary>
+    public SceneStaging? Stepping { get; set; }
+
     /// <summary>The scene handle an object made now takes: the staged scene's while its builder runs.</summary>
-    public int BuildHandle => _async?.Staging is { InStep: true } s ? s.Handle : ActiveHandle;
+    public int BuildHandle => Stepping?.Handle ?? ActiveHandle;
 
     /// <summary>Called by every new object: one made by a staged scene's builder belongs to that scene.</summary>
-    public void Adopt(GameObject go)
-    {
-        if (_async?.Staging is { InStep: true } s)
-        {
-            s.Adopt(go);
-        }
-    }
+    public void Adopt(GameObject go) => Stepping?.Adopt(go);
 
     public void Request(SceneDefinition def)
     {

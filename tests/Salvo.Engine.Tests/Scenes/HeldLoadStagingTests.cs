@@ -62,6 +62,41 @@ public sealed class HeldLoadStagingTests
             string.Join(' ', steps));
     }
 
+    [Fact]
+    public void A_release_before_the_build_ahead_is_done_builds_the_rest_at_the_switch_and_wakes_it_all()
+    {
+        const int Parts = 4;
+        var scenes = new SceneList()
+            .Add(0, "Menu", static () => _ = new GameObject("MenuThing"))
+            .Add(1, "Game", static () => Drain(Slow()), steps: Slow);
+        using var host = new HeadlessHost(new HostOptions { Scenes = scenes, StartScene = 0 });
+        StepLog.Reset();
+
+        var op = SceneManager.LoadSceneAsync("Game");
+        op.allowSceneActivation = false;
+        host.Step();
+        // Each step outlasts a frame's budget, so one frame built only the first.
+        Assert.Equal(["S0"], World.Current.Scenes.Staged!.Objects.Select(o => o.name));
+        op.allowSceneActivation = true;
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 5));
+        host.Step();
+
+        var parts = Enumerable.Range(0, Parts).Select(i => $"S{i}").ToList();
+        Assert.Equal(
+            [.. parts.SelectMany(p => new[] { $"{p}.Awake", $"{p}.OnEnable" }), .. parts.Select(p => $"{p}.Start"), .. parts.Select(p => $"{p}.Update")],
+            StepLog.Lines);
+
+        static IEnumerable Slow()
+        {
+            for (var i = 0; i < Parts; i++)
+            {
+                Runtime.Spawn<Recorder>($"S{i}");
+                Thread.Sleep(SceneState.StagingBudget + TimeSpan.FromMilliseconds(2));
+                yield return null;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
