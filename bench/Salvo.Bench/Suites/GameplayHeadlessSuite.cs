@@ -31,9 +31,9 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
     /// level filled to that size; every size's rounds are spread over the whole measurement and so meet the same spells
     /// of the machine's load.
     /// </summary>
-    private const int GrowthPasses = 5;
+    private const int GrowthPasses = 10;
 
-    private const int GrowthRoundsPerPass = 40;
+    private const int GrowthRoundsPerPass = 20;
 
     /// <summary>
     /// Fixed steps a frame below which a round is not normal play: the kill camera's slow motion holds the steps back
@@ -91,15 +91,21 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
         var quick = Interleaved(busiest, sizes);
         report.Line(string.Create(CultureInfo.InvariantCulture,
             $"  growth, {GrowthPasses} passes over the sizes in turn, {GrowthRoundsPerPass} rounds of 30 frames a size each pass; the quicker quarter of the rounds of normal play: {string.Join(", ", sizes.Select((n, i) => $"{n:N0} enemies {quick[i].Frame:F3} ms ({quick[i].Rounds} rounds)"))}"));
+        // For comparison, the same read off the library's share of the same rounds.
+        var bareLower = (quick[1].Bare - quick[0].Bare) / (sizes[1] - sizes[0]);
+        var bareUpper = (quick[2].Bare - quick[1].Bare) / (sizes[2] - sizes[1]);
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  the library's share of those rounds: {string.Join(", ", sizes.Select((n, i) => $"{n:N0} enemies {quick[i].Bare:F3} ms"))}; its cost per added enemy {bareUpper * 1000:F3} vs {bareLower * 1000:F3} us ({bareUpper / Math.Max(bareLower, 1e-9):F2}x, context)"));
         var lower = (quick[1].Frame - quick[0].Frame) / (sizes[1] - sizes[0]);
         var upper = (quick[2].Frame - quick[1].Frame) / (sizes[2] - sizes[1]);
         report.Ratio("gameplay.headless growth: cost per added enemy 550 -> 1,000 vs 100 -> 550 (1.00x = flat)", upper * 1000, Math.Max(lower, 1e-9) * 1000, GrowthLimit, "us");
     }
 
     /// <summary>The game frame of each size (the 25th percentile of its rounds of normal play), the sizes played in turn pass after pass.</summary>
-    private static (int Rounds, double Frame)[] Interleaved(PlayPlan busiest, int[] sizes)
+    private static (int Rounds, double Frame, double Bare)[] Interleaved(PlayPlan busiest, int[] sizes)
     {
         var rounds = sizes.Select(_ => new List<double>()).ToArray();
+        var bares = sizes.Select(_ => new List<double>()).ToArray();
         for (var pass = 0; pass < GrowthPasses; pass++)
         {
             for (var k = 0; k < sizes.Length; k++)
@@ -114,11 +120,12 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
                     if (r.Steps >= MinSteps)
                     {
                         rounds[k].Add(r.Game);
+                        bares[k].Add(r.Bare);
                     }
                 }
             }
         }
-        return [.. rounds.Select(r => (r.Count, r.Count == 0 ? double.NaN : Percentile(r, 0.25)))];
+        return [.. rounds.Select((r, k) => (r.Count, r.Count == 0 ? double.NaN : Percentile(r, 0.25), r.Count == 0 ? double.NaN : Percentile(bares[k], 0.25)))];
     }
 
     /// <summary>Measures the plan's play early; with <paramref name="steadyFrames"/>, plays that many frames more and measures again.</summary>

@@ -155,7 +155,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             {
                 continue;
             }
-            if (link.Rigidbody is null && link.Body.Shapes.Count > 0 && link.Index >= 0 && root.lossyScale == link.BuiltScale)
+            // A shapeless body is in no query's way either; a rescaled one has its shapes remade now.
+            if (link.Rigidbody is null && root.lossyScale == link.BuiltScale)
             {
                 link.SyncedVersion = root.Version;
                 if (!link.Deferred)
