@@ -141,6 +141,35 @@ public sealed class InvokeTests
         Assert.StartsWith("Target.Throw on 'Bad' failed: InvalidOperationException: boom", line, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Invocations_asked_for_again_and_again_by_a_warm_object_make_no_garbage()
+    {
+        using var host = new HeadlessHost();
+        var t = Runtime.Spawn<Target>("T");
+        void Frames(int count)
+        {
+            for (var frame = 0; frame < count; frame++)
+            {
+                // A pooled rocket's flight in small: operations asked for, some fired, some called off.
+                t.Invoke(nameof(Target.Fire), 0f);
+                t.Invoke(nameof(Target.Other), 0.05f);
+                t.Invoke(nameof(Target.WakeUp), 10f);
+                t.CancelInvoke(nameof(Target.WakeUp));
+                host.Step();
+            }
+        }
+        Frames(20);
+        var fired = t.Fired;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(fired + 300, t.Fired);
+        Assert.InRange(t.Others, 300, 320);
+        Assert.Equal(0, host.Errors());
+    }
+
     private sealed class Target : Behaviour
     {
         public int Fired;

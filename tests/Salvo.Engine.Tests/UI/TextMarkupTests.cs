@@ -36,4 +36,35 @@ public class TextMarkupTests
         text.supportRichText = false;
         Assert.Equal(text.text, text.PlainText);
     }
+
+    [Fact]
+    public void A_label_that_changes_every_frame_is_parsed_into_one_list_without_garbage_and_a_plain_text_is_its_own_run()
+    {
+        using var host = new HeadlessHost();
+        var label = new GameObject("Clock").AddComponent<Text>();
+        label.fontSize = 20;
+        string[] faces = ["01:59", "01:58", "<b>01:57</b>", "<color=red>01:56</color>"];
+        var runs = new List<TextRun>();
+        void Parse(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                label.text = faces[i % 2];
+                label.Runs(runs);
+            }
+        }
+        Parse(4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Parse(1000);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(faces[1], Assert.Single(runs).Text);
+        label.text = faces[2];
+        label.Runs(runs);
+        Assert.Equal(("01:57", true), (Assert.Single(runs).Text, runs[0].Bold));
+        label.text = faces[3];
+        label.Runs(runs);
+        Assert.Equal(("01:56", Color.red, 20), (Assert.Single(runs).Text, runs[0].Color, runs[0].Size));
+    }
 }

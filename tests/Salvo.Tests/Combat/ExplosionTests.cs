@@ -40,6 +40,22 @@ public class ExplosionTests
     }
 
     [Fact]
+    public void A_blast_pushes_every_body_in_range_however_many_there_are()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        // Far more bodies than any blast of play has reached, in a ring well inside the radius.
+        var ring = Enumerable.Range(0, 90)
+            .Select(i => Scenery.Body("Crate" + i, new Vector3(6f * MathF.Cos(i * 0.0698f), 0f, 6f * MathF.Sin(i * 0.0698f))))
+            .ToArray();
+        var lone = Scenery.Body("Lone", new Vector3(200f, 0f, 0f));
+        host.Step();
+        Blast(Vector3.Zero);
+        host.Step(3);
+        Assert.All(ring, body => Assert.True(body.velocity.Length() > 0.1f, $"{body.name} was not pushed"));
+        Assert.Equal(Vector3.Zero, lone.velocity);
+    }
+
+    [Fact]
     public void The_explosion_template_flashes_fades_and_is_gone_after_three_seconds()
     {
         using var host = GameHost.CreateHeadless(startScene: null);
