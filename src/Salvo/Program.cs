@@ -104,9 +104,29 @@ internal static class Program
             ScreenshotPath = options.Screenshot,
             Audio = !options.NoAudio,
         };
-        using var log = OpenLog(dataFolder);
-        using var host = CreateDesktop(window, dataFolder, settings, [log]);
-        early.Replay(alsoToStandardError: false);
+        // The window opens on this thread (the one that draws) while the game sets itself up on another: the two
+        // share no state, and the set-up is finished before the first scene is built.
+        FileSink? openedLog = null;
+        DesktopHost? made = null;
+        StartupWarmup.Begin();
+        var setup = StartupWork.Start("game set-up", () =>
+        {
+            openedLog = OpenLog(dataFolder);
+            made = CreateDesktop(window, dataFolder, settings, [openedLog]);
+            early.Replay(alsoToStandardError: false);
+        });
+        DesktopHost.OpenWindow(window);
+        try
+        {
+            setup.Finish();
+        }
+        catch
+        {
+            openedLog?.Dispose();
+            throw;
+        }
+        using var log = openedLog!;
+        using var host = made!;
         var code = host.Run(options.Scene ?? 0);
         // A run sized or shot from the command line is not the player's own window.
         var playersWindow = options.Screenshot is null && options.Width is null && options.Height is null && options.Frames is null;
