@@ -12,6 +12,9 @@ internal static class Program
 {
     private const int HeadlessDefaultFrames = 60;
 
+    /// <summary>The runtime's note of the code a windowed start compiles, kept in the data folder.</summary>
+    internal const string JitProfileFile = "startup.jitprofile";
+
     /// <summary>Every host of this program, tests and tools included, decodes pictures with the window backend's decoder.</summary>
     [ModuleInitializer]
     internal static void UseBackendDecoder() => GameHost.ImageDecoder ??= new RaylibImageDecoder();
@@ -55,6 +58,13 @@ internal static class Program
             return drawn ? 0 : 1;
         }
         var dataFolder = DataFolders.DataFolder(options.DataDir);
+        if (!options.Headless)
+        {
+            // The runtime notes the code this start compiles in the data folder and, on the next start, compiles it
+            // ahead on its own threads while this one reads the settings and opens the window.
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+        }
         var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
         // The log and the host make the data folder; one that cannot be made is said there, and the game is played all the same.
         // The settings are read before the run's log opens; what they report is held and logged once it is open.
