@@ -12,8 +12,12 @@ internal static class Program
 {
     private const int HeadlessDefaultFrames = 60;
 
-    /// <summary>The runtime's note of the code a windowed start compiles, kept in the data folder.</summary>
+    /// <summary>The runtime's note of the code a windowed start compiles, kept in the data folder (one for each kind of build).</summary>
+#if READY_TO_RUN
+    internal const string JitProfileFile = "startup-readytorun.jitprofile";
+#else
     internal const string JitProfileFile = "startup.jitprofile";
+#endif
 
     /// <summary>Every host of this program, tests and tools included, decodes pictures with the window backend's decoder.</summary>
     [ModuleInitializer]
