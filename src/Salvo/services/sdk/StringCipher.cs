@@ -99,8 +99,9 @@ public static class StringCipher
     }
 
     /// <summary>
-    /// Runs the key derivation and the cipher both ways once over a throw-away block with a random pass phrase, so the libraries
-    /// behind them are loaded before the first real text is opened (the start-up does it on another thread).
+    /// Runs the key derivation and the cipher both ways once over a throw-away block with a random pass phrase, so
+    /// the libraries behind them are loaded before the first real text is opened (the start-up does it on another
+    /// thread).
     /// </summary>
     internal static void Prepare()
     {
