@@ -122,7 +122,6 @@ internal static class Program
         // share no state, and the set-up is finished before the first scene is built.
         FileSink? openedLog = null;
         DesktopHost? made = null;
-        StartupWarmup.Begin();
         var setup = StartupWork.Start("game set-up", () =>
         {
             openedLog = OpenLog(dataFolder);

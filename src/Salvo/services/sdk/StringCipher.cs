@@ -98,20 +98,6 @@ public static class StringCipher
         return Convert.ToBase64String(all);
     }
 
-    /// <summary>
-    /// Runs the key derivation and the cipher both ways once over a throw-away block with a random pass phrase, so
-    /// the libraries behind them are loaded before the first real text is opened (the start-up does it on another
-    /// thread).
-    /// </summary>
-    internal static void Prepare()
-    {
-        var passPhrase = Convert.ToHexString(RandomNumberGenerator.GetBytes(8));
-        var salt = RandomNumberGenerator.GetBytes(KeyBytes);
-        var iv = RandomNumberGenerator.GetBytes(BlockBytes);
-        var sealedBlock = Run(true, passPhrase, salt, iv, new byte[BlockBytes], 0, BlockBytes);
-        _ = Run(false, passPhrase, salt, iv, sealedBlock, 0, sealedBlock.Length);
-    }
-
     private static byte[] Run(bool encrypt, string passPhrase, byte[] salt, byte[] iv, byte[] input, int offset, int length)
     {
         var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations, HashAlgorithmName.SHA1, KeyBytes);
