@@ -62,7 +62,7 @@ internal sealed unsafe class ParticleQuads
         }
     }
 
-    /// <summary>Draws the gathered quads with <paramref name="shader"/> (the instanced, unlit program); returns the draw calls issued.</summary>
+    /// <summary>Draws the gathered quads with <paramref name="shader"/> (an instanced, unlit program); returns the draw calls issued.</summary>
     public int Flush(SceneShader shader, GpuCache gpu, Material material, ParticleBlend blend)
     {
         var count = _count;
@@ -89,7 +89,6 @@ internal sealed unsafe class ParticleQuads
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
 
-        shader.SetLighting(false);
         shader.SetUvRect(new Vector4(0, 0, 1, 1));
         shader.RaylibMaterial.Maps[0].Texture = gpu.Texture(SceneRenderer.MainTexture(material));
         shader.RaylibMaterial.Maps[0].Color = Rl.Color.White;
