@@ -159,8 +159,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var yScale = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.drawnWorldToCameraMatrix,
             yScale / MathF.Max((float)w / h, 1e-4f), yScale, MathF.Max(camera.nearClipPlane, 1e-3f), new ScreenRect(x, y, w, h));
-        DrawBackdrop(eye);
+        // The backdrop covers most of the view: after the solid world, at the far depth, it shades only the pixels
+        // the world left; without a way to set the depth range it goes first, under everything.
+        var backdropLast = GlNative.CanDrawAtFarDepth;
+        if (!backdropLast)
+        {
+            DrawBackdrop(eye, afterWorld: false);
+        }
         CollectAndDrawSolid(world, camera, eye);
+        if (backdropLast)
+        {
+            DrawBackdrop(eye, afterWorld: true);
+        }
+        DrawDecals();
         DrawBlended(camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -223,18 +234,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The backdrop around the eye, each surface over the ones before, flat and unfogged: it neither tests nor writes
-    /// depth, so everything in the world draws over it. It stands in for the sky gradient, so it costs its own pixels
-    /// once rather than on top of a full-window gradient.
+    /// The backdrop around the eye, each surface over the ones before, flat and unfogged, writing no depth. Drawn
+    /// after the solid world (<paramref name="afterWorld"/>) it lies at the far depth, so the depth test passes it only
+    /// where the world left the view empty; drawn first it tests no depth, and everything in the world draws over it.
+    /// It stands in for the sky gradient, so it costs its own pixels once rather than on top of a full-window gradient.
     /// </summary>
-    private void DrawBackdrop(Vector3 eye)
+    private void DrawBackdrop(Vector3 eye, bool afterWorld)
     {
         if (_backdrop.Count == 0 || Program(lit: false, GlowShading.None, FogShading.None, instanced: false) is not { } shader)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        if (afterWorld)
+        {
+            GlNative.AtFarDepth(true);
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
         Rlgl.DisableDepthMask();
         var around = Matrix4x4.CreateTranslation(eye);
         foreach (var (_, renderer) in _backdrop)
@@ -244,8 +263,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(_gpu.Mesh(renderer.mesh!), shader.RaylibMaterial, Coordinates.ToRaylib(renderer.transform.localToWorldMatrix * around));
             DrawCalls++;
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
+        if (afterWorld)
+        {
+            GlNative.AtFarDepth(false);
+        }
+        else
+        {
+            Rlgl.EnableDepthTest();
+        }
     }
 
     private void CollectAndDrawSolid(World world, Camera camera, Vector3 eye)
@@ -321,6 +348,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.LastFrame = _frame;
             batch.Count = 0;
         }
+    }
+
+    private void DrawDecals()
+    {
         if (_decals.Count > 0)
         {
             // Marks on the ground: over the solid surfaces, under everything else see-through, without writing depth.
