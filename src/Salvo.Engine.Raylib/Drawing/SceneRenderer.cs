@@ -64,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<(int Order, MeshRenderer Renderer)> s_backdropOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private Rl.Material _plainMaterial;
     private int _frame;
+    private bool _rehearsing;
 
     public SceneRenderer(GpuCache gpu)
     {
@@ -77,6 +78,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes left out of the last frame because no camera that drew them could see them.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>
+    /// Draws the world's cameras into one pixel, nothing left out of view: everything they would draw is uploaded
+    /// and every program they need is made and used once, without a picture to show for it.
+    /// </summary>
+    public void Rehearse(World world, int screenWidth, int screenHeight)
+    {
+        _rehearsing = true;
+        try
+        {
+            Draw(world, screenWidth, screenHeight);
+        }
+        finally
+        {
+            _rehearsing = false;
+        }
+    }
+
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         _frame++;
@@ -87,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Camera.SortForDrawing(_cameras);
         // A full-window first camera that clears its colour paints every pixel; clearing before it too costs a
         // whole extra pass over the window on a software renderer.
-        if (!FirstCameraClearsWindow())
+        if (!_rehearsing && !FirstCameraClearsWindow())
         {
             Raylib.ClearBackground(Rl.Color.Black);
         }
@@ -132,7 +150,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             return;
         }
-        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.BeginScissorMode(x, y, _rehearsing ? 1 : w, _rehearsing ? 1 : h);
         CollectBackdrop(world, camera);
         Clear(world.Look, camera, x, y, w, h, gradient: _backdrop.Count == 0);
 
@@ -314,7 +332,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var placement = renderer.transform.localToWorldMatrix;
             var box = GlowRegions.WorldBox(mesh.bounds, placement);
-            if (!_volume.MaySee(box.Min, box.Max))
+            if (!_rehearsing && !_volume.MaySee(box.Min, box.Max))
             {
                 Culled++;
                 continue;

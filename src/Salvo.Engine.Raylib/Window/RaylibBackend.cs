@@ -88,6 +88,12 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         var width = Math.Max(1, Raylib.GetScreenWidth());
         var height = Math.Max(1, Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
+        if (world.Scenes.Staged is { RehearsalDue: true } staged)
+        {
+            // A scene built ahead of its switch is drawn into one pixel the frame then paints over, so its meshes,
+            // textures and programs are on the GPU before its first frame.
+            staged.Rehearse(() => _scene.Rehearse(world, width, height));
+        }
         _scene.Draw(world, width, height);
         runGuiPass();
         _interface.Draw(world);

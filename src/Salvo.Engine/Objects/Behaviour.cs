@@ -49,7 +49,10 @@ public abstract class Behaviour : Component
         }
     }
 
-    public bool isActiveAndEnabled => Live && !IsDestroyed;
+    public bool isActiveAndEnabled => (Live || Rehearsed) && !IsDestroyed;
+
+    /// <summary>Shown for a moment as if live: a scene built ahead is being drawn out of sight (see <see cref="SceneStaging.Rehearse"/>).</summary>
+    internal bool Rehearsed { get; set; }
 
     protected virtual void Awake()
     {

@@ -63,7 +63,7 @@ internal static class Cloner
         var persistent = parent?.gameObject.IsPersistent ?? false;
         foreach (var go in record.Created)
         {
-            go.SceneHandle = persistent ? World.PersistentSceneHandle : world.Scenes.ActiveHandle;
+            go.SceneHandle = persistent ? World.PersistentSceneHandle : world.Scenes.BuildHandle;
         }
         if (persistent)
         {
@@ -94,7 +94,7 @@ internal static class Cloner
             }
             go.tag = source.tag;
             go.layer = source.layer;
-            go.SceneHandle = world.Scenes.ActiveHandle;
+            go.SceneHandle = world.Scenes.BuildHandle;
             go.IsDestroyPending = false;
             if (i > 0)
             {

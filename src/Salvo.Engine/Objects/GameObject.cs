@@ -19,9 +19,10 @@ public sealed class GameObject : EngineObject
         transform.Attach(this);
         Components.Add(transform);
         World = World.Current;
-        SceneHandle = World.Scenes.ActiveHandle;
+        SceneHandle = World.Scenes.BuildHandle;
         ActiveInHierarchyCache = true;
         World.Objects.Add(this);
+        World.Scenes.Adopt(this);
     }
 
     internal World World { get; }
@@ -30,6 +31,9 @@ public sealed class GameObject : EngineObject
     internal int SceneHandle { get; set; }
 
     internal bool IsPersistent { get; private set; }
+
+    /// <summary>Made by the builder of a scene that is built ahead of its switch and not yet in.</summary>
+    internal bool IsStaged { get; set; }
 
     internal bool ActiveInHierarchyCache { get; set; }
 

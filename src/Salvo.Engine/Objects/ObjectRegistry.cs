@@ -77,13 +77,19 @@ internal sealed class ObjectRegistry
     /// <summary>Where the next object will be registered; stable until the next compaction.</summary>
     public int NextIndex => _objects.Count;
 
-    /// <summary>Live objects, for read-only walks that do not create or destroy objects.</summary>
+    /// <summary>
+    /// A staged scene's builder is running: lookups see its objects and the persistent ones, as a builder does at a
+    /// switch. Otherwise they never see a staged scene's objects.
+    /// </summary>
+    public bool ShowingStaged { get; set; }
+
+    /// <summary>Live objects lookups may find, for read-only walks that do not create or destroy objects.</summary>
     public IEnumerable<GameObject> Live()
     {
         for (var i = 0; i < _objects.Count; i++)
         {
             var go = _objects[i];
-            if (go is not null && !go.IsDestroyed)
+            if (go is not null && !go.IsDestroyed && (go.IsStaged ? ShowingStaged : !ShowingStaged || go.IsPersistent))
             {
                 yield return go;
             }

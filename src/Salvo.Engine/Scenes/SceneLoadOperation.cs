@@ -16,6 +16,12 @@ internal sealed class SceneLoadOperation : AsyncOperation
 
     public SceneDefinition Target { get; }
 
+    /// <summary>The worker's preparation is over (or there is none): the scene may be built on the main thread.</summary>
+    public bool IsPrepared => _preparing is not { IsCompleted: false };
+
+    /// <summary>The scene built ahead while activation is held, once that has begun.</summary>
+    public SceneStaging? Staging { get; set; }
+
     /// <summary>Waits for the worker's preparation (long done after a loading bar); a failed one is logged and the build does the work itself.</summary>
     public void FinishPreparing()
     {

@@ -4,42 +4,13 @@ namespace Salvo.Core;
 /// A guided fly-by before play: the intro camera follows a chain of dummies, each for its delay, then the
 /// objectives start and play is handed over. It plays each time its object is enabled and hides itself at the end.
 /// </summary>
-public class LevelIntro : Behaviour
+public class LevelIntro : IntroShot
 {
-    public Camera? MainCam;
-
-    /// <summary>Culling mask given to the play camera when the intro ends.</summary>
-    public int Before = -1;
-
-    /// <summary>Culling mask given to the play camera while the intro runs.</summary>
-    public int After = -1;
-
-    public Camera? Cam;
-
-    public SmoothFollow? CamScript;
-
-    public GameObject?[] ToEnable = [];
-
     public CamDummyDelay[] CamDummies = [];
-
-    /// <summary>When set the intro camera copies each dummy's rotation as it switches to it.</summary>
-    public bool DontRotate;
-
-    /// <summary>Seconds from the start of the intro to its end; raised past the dummies' total when they need longer.</summary>
-    public float delay;
-
-    public int index;
-
-    public float Cdelay;
 
     protected override void OnEnable()
     {
-        if (MainCam is not null)
-        {
-            MainCam.cullingMask = After;
-        }
-        index = 0;
-        Cdelay = 0f;
+        BeginShot();
         CamScript = Cam?.GetComponent<SmoothFollow>();
         if (CamDummies.Length > 0)
         {
@@ -91,25 +62,14 @@ public class LevelIntro : Behaviour
         index++;
     }
 
-    public void EndIt()
+    public void EndIt() => HandOver(showMainCam: false);
+
+    protected override void HideDummies()
     {
-        if (MainCam is not null)
-        {
-            MainCam.cullingMask = Before;
-        }
         foreach (var dummy in CamDummies)
         {
             dummy.CamDummy?.gameObject.SetActive(false);
         }
-        Cam?.gameObject.SetActive(false);
-        foreach (var item in ToEnable)
-        {
-            item?.SetActive(false);
-        }
-        Debug.Log(PlayLog.IntroHandsOver);
-        ObjectiveHandler.instance?.InitObjeiveMech();
-        GameManager_KV.instance?.StartPlay();
-        gameObject.SetActive(false);
     }
 
     private void CopyRotation(CamDummyDelay dummy)

@@ -4,39 +4,13 @@ namespace Salvo.Core;
 /// A fixed shot before play: the intro camera and a set of objects are shown for <see cref="delay"/> seconds,
 /// then the objectives start and play is handed over.
 /// </summary>
-public class LevelIntroEdit : Behaviour
+public class LevelIntroEdit : IntroShot
 {
-    /// <summary>The play camera; the fixed shot hides its object while it runs, so the scene must set it.</summary>
-    public Camera? MainCam;
-
-    public int Before = -1;
-
-    public int After = -1;
-
-    public Camera? Cam;
-
-    public SmoothFollow? CamScript;
-
-    public GameObject?[] ToEnable = [];
-
     public CamDummyDelay1[] CamDummies = [];
-
-    public bool DontRotate;
-
-    public float delay;
-
-    public int index;
-
-    public float Cdelay;
 
     protected override void OnEnable()
     {
-        if (MainCam is not null)
-        {
-            MainCam.cullingMask = After;
-        }
-        index = 0;
-        Cdelay = 0f;
+        BeginShot();
         if (MainCam is null)
         {
             Debug.LogError("LevelIntroEdit: MainCam is not set; the fixed shot runs without hiding the play camera");
@@ -50,25 +24,14 @@ public class LevelIntroEdit : Behaviour
         Invoke(nameof(EndIt), delay);
     }
 
-    public void EndIt()
+    /// <summary>As the fly-by's end, and the play camera, hidden while the shot ran, is shown again.</summary>
+    public void EndIt() => HandOver(showMainCam: true);
+
+    protected override void HideDummies()
     {
-        if (MainCam is not null)
-        {
-            MainCam.cullingMask = Before;
-            MainCam.gameObject.SetActive(true);
-        }
         foreach (var dummy in CamDummies)
         {
             dummy.CamDummy?.gameObject.SetActive(false);
         }
-        Cam?.gameObject.SetActive(false);
-        foreach (var item in ToEnable)
-        {
-            item?.SetActive(false);
-        }
-        Debug.Log(PlayLog.IntroHandsOver);
-        ObjectiveHandler.instance?.InitObjeiveMech();
-        GameManager_KV.instance?.StartPlay();
-        gameObject.SetActive(false);
     }
 }

@@ -3,26 +3,12 @@ using Salvo.Platform;
 using Salvo.Platform.Push;
 using Salvo.Services.App;
 using Salvo.Tests.Ads;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.App;
 
 public class PushServicesTests
 {
-    /// <summary>The dependency check finishes on a worker thread: step frames, letting real time pass, until the condition holds.</summary>
-    private static bool StepUntil(HeadlessHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
 
     private static PushMessageEventArgs Message(bool opened, params (string Key, string Value)[] data) =>
         new(new PushMessage("sender-1", data.ToDictionary(d => d.Key, d => d.Value), opened));
@@ -98,7 +84,7 @@ public class PushServicesTests
         File.WriteAllText(Path.Combine(service.InboxFolder, "02-bad.json"), """{"from": "x", "data": [1, 2]""");
         new GameObject("Push").AddComponent<PushServicesInitial>();
 
-        Assert.True(StepUntil(host, () => analytics.Events.Count >= 2));
+        Assert.True(RealTimeSteps.Until(host, () => analytics.Events.Count >= 2));
         host.StepSeconds(2f);
 
         Assert.Equal(["Open_Notification_Opened", "Open_Click"], analytics.Events);
@@ -118,7 +104,7 @@ public class PushServicesTests
         var service = new InboxPushMessagingService(host.DataFolder);
         PlatformServices.Push = service;
         var push = new GameObject("Push").AddComponent<PushServicesInitial>();
-        Assert.True(StepUntil(host, () => host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready")));
+        Assert.True(RealTimeSteps.Until(host, () => host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready")));
 
         EngineObject.Destroy(push.gameObject);
         host.Step();
@@ -135,7 +121,7 @@ public class PushServicesTests
         PlatformServices.Push = new NullPushMessagingService();
         new GameObject("Push").AddComponent<PushServicesInitial>();
 
-        Assert.True(StepUntil(host, () => host.Log.Messages(LogLevel.Error).Count() >= 2));
+        Assert.True(RealTimeSteps.Until(host, () => host.Log.Messages(LogLevel.Error).Count() >= 2));
 
         Assert.Equal(
             ["PushServicesInitial: the analytics and push services cannot be used", "PushServicesInitial: dependency status UnavailableMissing"],

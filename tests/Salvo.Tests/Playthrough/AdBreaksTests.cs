@@ -3,6 +3,7 @@ using Salvo.Hosting;
 using Salvo.Platform;
 using Salvo.Platform.Ads;
 using Salvo.Platform.Links;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Playthrough;
 
@@ -109,12 +110,7 @@ public class AdBreaksTests
 
         bot.Press("RATE US");
 
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (PlaythroughBot.Label("LinkNoticeText").Length == 0 && DateTime.UtcNow < deadline)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        RealTimeSteps.Until(host, () => PlaythroughBot.Label("LinkNoticeText").Length > 0);
         var notice = PlaythroughBot.Label("LinkNoticeText");
         Assert.Contains("https://play.google.com/store/apps/details?id=com.vantrel.salvo", notice, StringComparison.Ordinal);
         Assert.Contains("visit it yourself", notice, StringComparison.Ordinal);

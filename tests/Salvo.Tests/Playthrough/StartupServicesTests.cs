@@ -5,6 +5,7 @@ using Salvo.Platform;
 using Salvo.Platform.Analytics;
 using Salvo.Platform.Push;
 using Salvo.Tests.Ads;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Playthrough;
 
@@ -32,7 +33,7 @@ public class StartupServicesTests
         // A message dropped into the inbox while the level's result is on screen is delivered, reported and its link opened.
         var inbox = Path.Combine(host.DataFolder, InboxPushMessagingService.InboxFolderName);
         File.WriteAllText(Path.Combine(inbox, "news.json"), """{"from": "ops", "data": {"link": "https://example.org/news"}, "notificationOpened": true}""");
-        Assert.True(StepUntil(host, () => Events(file).Contains("Open_Click")), "the push message was never delivered");
+        Assert.True(RealTimeSteps.Until(host, () => Events(file).Contains("Open_Click")), "the push message was never delivered");
 
         Assert.Equal(["Open_Notification_Opened", "Open_Click"], Events(file).Skip(4));
         Assert.Equal(["https://example.org/news"], AdFixture.Links(host).Opened);
@@ -45,20 +46,4 @@ public class StartupServicesTests
         File.Exists(file)
             ? [.. File.ReadAllLines(file).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!)]
             : [];
-
-    // The inbox is looked at on real time and its files are moved on the main thread: step frames, letting real time pass.
-    private static bool StepUntil(HeadlessHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
 }

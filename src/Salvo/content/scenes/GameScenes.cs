@@ -14,7 +14,7 @@ public static class GameScenes
             .OrderBy(b => b.BuildIndex);
         foreach (var b in builders)
         {
-            list.Add(b.BuildIndex, b.Name, b.Build, b.Prepare);
+            list.Add(b.BuildIndex, b.Name, b.Build, b.Prepare, b.Steps);
         }
         return list;
     }

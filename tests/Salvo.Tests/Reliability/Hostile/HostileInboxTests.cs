@@ -4,6 +4,7 @@ using Salvo.Platform;
 using Salvo.Platform.Push;
 using Salvo.Services.App;
 using Salvo.Tests.Ads;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Reliability.Hostile;
 
@@ -74,7 +75,7 @@ public sealed class HostileInboxTests : IDisposable
         }
         new GameObject("Push").AddComponent<PushServicesInitial>();
 
-        var delivered = Steps(host, () => File.Exists(Path.Combine(service.DeliveredFolder, "02-good.json")));
+        var delivered = RealTimeSteps.Until(host, () => File.Exists(Path.Combine(service.DeliveredFolder, "02-good.json")), 30);
         host.StepSeconds(3f);
         watchdog.Cancel();
 
@@ -101,31 +102,15 @@ public sealed class HostileInboxTests : IDisposable
         }
         var perFrame = new Dictionary<int, int>();
         new GameObject("Push").AddComponent<PushServicesInitial>();
-        Assert.True(Steps(host, () => host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready")));
+        Assert.True(RealTimeSteps.Until(host, () => host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready"), 30));
         service.MessageReceived += (_, _) => perFrame[Time.frameCount] = perFrame.GetValueOrDefault(Time.frameCount) + 1;
         var started = Time.realtimeSinceStartup;
 
-        Assert.True(Steps(host, () => perFrame.Values.Sum() >= 200), "the flood was not delivered");
+        Assert.True(RealTimeSteps.Until(host, () => perFrame.Values.Sum() >= 200, 30), "the flood was not delivered");
 
         var seconds = Time.realtimeSinceStartup - started;
         Assert.InRange(perFrame.Values.Max(), 1, InboxPushMessagingService.MaxMessagesPerFrame);
         Assert.InRange(AdFixture.Links(host).Opened.Count, 1, (int)MathF.Ceiling(seconds / PushServicesInitial.LinkInterval) + 2);
         Assert.Contains(host.Log.Messages(LogLevel.Warning), m => m.Contains("is dropped", StringComparison.Ordinal));
-    }
-
-    /// <summary>Frames with a little real time between them (the inbox is read on a worker) until the condition holds.</summary>
-    private static bool Steps(HeadlessHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
     }
 }

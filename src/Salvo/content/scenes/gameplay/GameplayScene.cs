@@ -1,3 +1,4 @@
+using System.Collections;
 using Salvo.Content.Levels;
 using Salvo.Content.Models;
 using Salvo.Content.Scenes.Gameplay;
@@ -32,6 +33,7 @@ public sealed class GameplayScene : ISceneBuilder
         _ = (BattlefieldModels.BaseCampShadows, BattlefieldModels.BadlandsShadows);
         _ = (EffectTextures.Puff, EffectTextures.Spark, EffectTextures.Chunk, EffectTextures.Scorch, EffectTextures.Blob);
         _ = (BattlefieldModels.GroundPlane, BattlefieldModels.BaseCamp, BattlefieldModels.Badlands, BattlefieldModels.Rack, BattlefieldModels.Person);
+        GameplayWorld.PrepareSkies();
         for (var i = 0; i < WeaponModels.Count; i++)
         {
             _ = WeaponModels.Mesh(i);
@@ -43,6 +45,14 @@ public sealed class GameplayScene : ISceneBuilder
 
     public void Build()
     {
+        foreach (var _ in Steps())
+        {
+        }
+    }
+
+    /// <summary>The build in steps of a few milliseconds each, so a held load spreads it over the loading bar's frames.</summary>
+    public IEnumerable Steps()
+    {
         var level = GlobalScripts.CurrLevelIndex;
         var table = LevelTable.Current;
         var entry = level is >= 0 and < LevelTable.LevelCount ? table[level] : null;
@@ -50,24 +60,30 @@ public sealed class GameplayScene : ISceneBuilder
         // The environments come first, so the one shown lays its own ground before anything picks a level's ground.
         var groundMaterial = GameplayWorld.GroundMaterial();
         var env0 = GameplayWorld.BaseCamp(groundMaterial);
+        yield return null;
         var env1 = GameplayWorld.Badlands(groundMaterial);
+        yield return null;
         var ground = GameplayWorld.Ground(groundMaterial);
         GameplayCombat.Ground(ground, groundMaterial);
         GameplayWorld.Sun();
         // Only the level's own environment wakes; the set-up shows the right one either way.
         ((entry?.EnvironmentShown ?? LevelChecks.Environment(level)) == 1 ? env0 : env1).SetActive(false);
         var (rig, view, launcher, guns) = GameplayWorld.Player();
+        yield return null;
         var dummyGuns = GameplayWorld.WeaponRack();
         var (jet, person, rocket) = GameplayWorld.Props();
+        yield return null;
 
         var w = GameplayInterface.Build();
         var timeUp = new GameObject("TimeUp");
         timeUp.SetActive(false);
         timeUp.AddComponent<FailureRelay>();
+        yield return null;
         // Only the level entered is made now; Next makes the following one when it sets it up.
         var levels = new LevelGroupBuilder(table, w, timeUp);
         var starts = GameplayEnemies.Starts(table);
         levels.Aim = GameplayCombat.Build(view, launcher, w, timeUp).cast;
+        yield return null;
         levels.Ensure(level);
         var groups = levels.Groups;
         if (entry is not null)
@@ -76,13 +92,16 @@ public sealed class GameplayScene : ISceneBuilder
             w.TimeText.text = Salvo.Core.Timer.Format(entry.Time);
             w.ShotsText.text = entry.Shots.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
+        yield return null;
 
         GameplayControllers.Dialogs(w, guns, dummyGuns);
         var missionObject = GameplayControllers.Mission(w, table, levels, starts, groundMaterial, rig, env0, env1);
         GameplayControllers.Objectives(w, levels.Objectives);
         var controller = GameplayControllers.PlayController(w, missionObject, jet, person, rocket, launcher);
+        yield return null;
 
         GameplayDemo.Build(entry, entry is null ? null : groups[level], w);
+        yield return null;
         var (flyBy, fixedShot, sweep, cue) = GameplayIntros.Build(view, entry);
         // Without an intro nothing would reveal Play, so it shows from the start.
         w.PlayButton.SetActive(level == 0 || entry?.Intro is null);

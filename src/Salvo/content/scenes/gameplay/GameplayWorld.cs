@@ -31,6 +31,16 @@ internal static class GameplayWorld
         light.color = new Color(1f, 0.96f, 0.88f);
     }
 
+    /// <summary>Makes both environments' backdrop meshes (shared by every visit), which needs no scene object.</summary>
+    public static void PrepareSkies()
+    {
+        _ = SkyModels.For(Skies.BaseCamp, Sunward);
+        _ = SkyModels.For(Skies.Badlands, Sunward);
+    }
+
+    /// <summary>Unit direction from the eye to the sun.</summary>
+    private static Vector3 Sunward => Vector3.Transform(-Vector3.UnitZ, SunRotation);
+
     /// <summary>Environment 0: the base camp with its runway, hangars, barracks and tower.</summary>
     public static GameObject BaseCamp(Material ground)
     {
@@ -153,7 +163,7 @@ internal static class GameplayWorld
     private static GameObject Sky(GameObject owner, SkyLook look)
     {
         var sky = Ui.Child(owner.transform, "Sky");
-        var meshes = SkyModels.For(look, Vector3.Transform(-Vector3.UnitZ, SunRotation));
+        var meshes = SkyModels.For(look, Sunward);
         Backdrop(sky, "SkyDome", meshes.Dome, 0);
         Backdrop(sky, "SunDisc", meshes.Sun, 1);
         Backdrop(sky, "Clouds", meshes.Clouds, 2).AddComponent<CloudDrift>().degreesPerSecond = look.CloudDrift;
