@@ -657,10 +657,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(colors);
     }
 
-    /// <summary>The gathered particles in one draw, in their place among the see-through surfaces; fogged as the farthest of them.</summary>
+    /// <summary>
+    /// The gathered particles in one draw, in their place among the see-through surfaces: as raylib's batched quads
+    /// when they lie nearer than the fog, or instanced with the fog taken per copy.
+    /// </summary>
     private void DrawParticles(ParticleBlend blend, Material material, float distanceSquared)
     {
         var fog = blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
+        {
+            DrawCalls += _particleQuads.FlushAsQuads(_gpu, material, blend);
+            return;
+        }
         if (Program(lit: false, GlowShading.None, fog ? FogShading.PerCopy : FogShading.None, instanced: true) is { } shader)
         {
             DrawCalls += _particleQuads.Flush(shader, _gpu, material, blend);
