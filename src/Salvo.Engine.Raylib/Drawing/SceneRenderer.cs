@@ -664,8 +664,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawParticles(ParticleBlend blend, Material material, float distanceSquared)
     {
         var fog = blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
-        var batched = !fog;
-        if (batched)
+        if (!fog)
         {
             DrawCalls += _particleQuads.FlushAsQuads(_gpu, material, blend);
             return;
