@@ -45,16 +45,9 @@ internal sealed class Aimer(ScriptedInput input)
     public IEnumerable<Wait> AimAt(GameObject target, double seconds = 20)
     {
         var view = RaCastIn.instance!.transform;
-        var middle = new Vector2(Screen.width / 2f, Screen.height / 2f);
-        foreach (var w in PressAt(middle))
-        {
-            yield return w;
-        }
-        var started = DateTime.UtcNow;
         var last = target.transform.position;
         var lastTime = Time.time;
-        var settled = 0;
-        while (target.activeInHierarchy && (DateTime.UtcNow - started).TotalSeconds < seconds)
+        return Drag(() =>
         {
             var now = target.transform.position;
             var dt = Time.time - lastTime;
@@ -66,13 +59,32 @@ internal sealed class Aimer(ScriptedInput input)
             {
                 aimPoint = now + (velocity * (Vector3.Distance(view.position, aimPoint) / RocketSpeed));
             }
-            var wanted = Rotation.ToEuler(Rotation.LookRotation(aimPoint - view.position));
+            return aimPoint;
+        }, () => target.activeInHierarchy, OnTarget, seconds);
+    }
+
+    /// <summary>Drags until the view rests on a point of the world; ends with the button up.</summary>
+    public IEnumerable<Wait> LookAt(Vector3 point, double seconds = 20) => Drag(() => point, () => true, () => true, seconds);
+
+    private IEnumerable<Wait> Drag(Func<Vector3> aimPoint, Func<bool> stillWanted, Func<bool> resting, double seconds)
+    {
+        var view = RaCastIn.instance!.transform;
+        var middle = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        foreach (var w in PressAt(middle))
+        {
+            yield return w;
+        }
+        var started = DateTime.UtcNow;
+        var settled = 0;
+        while (stillWanted() && (DateTime.UtcNow - started).TotalSeconds < seconds)
+        {
+            var wanted = Rotation.ToEuler(Rotation.LookRotation(aimPoint() - view.position));
             var current = view.eulerAngles;
             var yaw = Mathf.DeltaAngle(current.Y, wanted.Y);
             var pitch = Mathf.DeltaAngle(current.X, wanted.X);
             if (MathF.Abs(yaw) < SettledDegrees && MathF.Abs(pitch) < SettledDegrees)
             {
-                if (++settled >= 3 && OnTarget())
+                if (++settled >= 3 && resting())
                 {
                     break;
                 }

@@ -8,12 +8,12 @@ namespace Salvo.Shots;
 /// <summary>
 /// Makes the README's screenshots from the real game window: each session plays its way to its screens with a
 /// scripted mouse and saves them as PNGs. Run it under a display (xvfb-run on a machine without one).
-/// <code>Salvo.Shots [--out FOLDER] [--only SHOT]... [--level N]</code>
+/// <code>Salvo.Shots [--out FOLDER] [--only SHOT]... [--level N] [--size WxH]</code>
 /// </summary>
 internal static class Program
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private static int Width = 1280;
+    private static int Height = 720;
 
     private static int Main(string[] args)
     {
@@ -38,16 +38,22 @@ internal static class Program
                     session = value;
                     i++;
                     break;
+                case "--size" when value is not null && value.Split('x') is [var w, var h]
+                    && int.TryParse(w, NumberStyles.Integer, CultureInfo.InvariantCulture, out var width) && width >= 320
+                    && int.TryParse(h, NumberStyles.Integer, CultureInfo.InvariantCulture, out var height) && height >= 240:
+                    (Width, Height) = (width, height);
+                    i++;
+                    break;
                 case "--level" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n):
                     level = n;
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"shots: unknown option '{args[i]}'; use --out FOLDER, --only SHOT (one of {string.Join(", ", ShotSession.All.SelectMany(s => s.Shots))}), --level N");
+                    Console.Error.WriteLine($"shots: unknown option '{args[i]}'; use --out FOLDER, --size WxH, --only SHOT (one of {string.Join(", ", ShotSession.Known.SelectMany(s => s.Shots))}), --level N");
                     return 2;
             }
         }
-        var unknown = only.Where(o => !ShotSession.All.Any(s => s.Shots.Contains(o))).ToList();
+        var unknown = only.Where(o => !ShotSession.Known.Any(s => s.Shots.Contains(o))).ToList();
         if (unknown.Count > 0)
         {
             Console.Error.WriteLine($"shots: no shot named {string.Join(", ", unknown)}");
@@ -67,7 +73,7 @@ internal static class Program
             return 1;
         }
         var missing = new List<string>();
-        foreach (var session in ShotSession.All.Where(s => only.Count == 0 || s.Shots.Any(only.Contains)))
+        foreach (var session in only.Count == 0 ? ShotSession.All : ShotSession.Known.Where(s => s.Shots.Any(only.Contains)))
         {
             var wanted = session.Shots.Where(s => only.Count == 0 || only.Contains(s)).ToList();
             var started = DateTime.UtcNow;
@@ -148,7 +154,7 @@ internal static class Program
     /// <summary>One session in this process: a fresh data folder, the window at 1280x720, the script driving it.</summary>
     private static int RunSession(string name, string outFolder, HashSet<string> only)
     {
-        var session = ShotSession.All.FirstOrDefault(s => s.Name == name);
+        var session = ShotSession.Known.FirstOrDefault(s => s.Name == name);
         if (session is null)
         {
             Console.Error.WriteLine($"shots: no session named '{name}'");

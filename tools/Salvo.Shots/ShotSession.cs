@@ -11,6 +11,12 @@ internal abstract class ShotSession
     /// <summary>Every session, in the order the pictures are listed.</summary>
     public static readonly ShotSession[] All = [new FirstLaunchSession(), new PlaySession(), new LastSecondsSession(), new ArsenalSession(), new EffectsSession()];
 
+    /// <summary>Sessions that check a behaviour in the window rather than make the README's pictures: run only when asked for by a shot's name.</summary>
+    public static readonly ShotSession[] Checks = [new GroundSession(), new ArmoryFitSession(), new LockedLevelSession()];
+
+    /// <summary>Every session a shot's name may ask for.</summary>
+    public static IEnumerable<ShotSession> Known => All.Concat(Checks);
+
     public abstract string Name { get; }
 
     /// <summary>The pictures it saves, named as their files.</summary>

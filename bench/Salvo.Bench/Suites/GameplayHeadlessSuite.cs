@@ -8,7 +8,8 @@ namespace Salvo.Bench.Suites;
 /// <summary>
 /// A whole frame of the game on the busiest level in the headless host (every component, physics, invocations,
 /// routines) against Jitter2's own step of the same bodies plus the same rays cast bare, in the same frames;
-/// then the same frame as the level is filled to 10, 100, 550 and 1,000 enemies, to show the cost grows linearly.
+/// then the same frame as the level is filled to 10, 100, 550 and 1,000 enemies, to show the cost grows linearly
+/// (the growth over several passes of the three larger sizes).
 /// The busiest level is measured twice: early (a few hundred frames in, while the JIT still compiles) and in steady
 /// state, after 30,000 frames of the same play.
 /// </summary>
@@ -24,6 +25,21 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
     /// enemies each, so both differences are large against the run-to-run noise of a frame.
     /// </summary>
     private const double GrowthLimit = 1.3;
+
+    /// <summary>
+    /// Passes over the three sizes of the growth row, the sizes taken in turn (100, 550, 1,000, 100, ...), each a fresh
+    /// level filled to that size; every size's rounds are spread over the whole measurement and so meet the same spells
+    /// of the machine's load.
+    /// </summary>
+    private const int GrowthPasses = 10;
+
+    private const int GrowthRoundsPerPass = 20;
+
+    /// <summary>
+    /// Fixed steps a frame below which a round is not normal play: the kill camera's slow motion holds the steps back
+    /// (a frame costs about half), and the sizes spend different shares of their rounds in it.
+    /// </summary>
+    private const double MinSteps = 0.75;
 
     private const int SteadyFrames = 30_000;
 
@@ -66,13 +82,50 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
                 $"| {r.Enemies:N0} | {r.Game:F3} | {1000 / r.Game:N0} | {r.P99:F3} | {r.Bare:F3} | {r.Game / r.Bare:F2}x | {slope} |"));
         }
         report.Line("");
-        // The growth is read off the quick rounds (the tenth percentile of 41): on a loaded machine the slow rounds are
-        // other work's, and a difference of two medians carries both medians' noise.
-        var lower = (rows[2].Quick - rows[1].Quick) / (rows[2].Enemies - rows[1].Enemies);
-        var upper = (rows[3].Quick - rows[2].Quick) / (rows[3].Enemies - rows[2].Enemies);
+        // The growth compares two differences of frames that each swing with the machine's load; measured one size after
+        // another, each size met a different spell of it. The sizes are played in turn over several passes, and each
+        // size's figure is read off its rounds of normal play (out of the kill camera's slow motion, in which the sizes
+        // spend different shares of their time and a frame costs about half): the quickest quarter of them, as rounds
+        // slowed by other work on the machine fall in the slow ones.
+        var sizes = s_sizes[1..];
+        var quick = Interleaved(busiest, sizes);
         report.Line(string.Create(CultureInfo.InvariantCulture,
-            $"  quick rounds (tenth percentile), ms: {string.Join(", ", rows.Select(r => $"{r.Enemies:N0} enemies {r.Quick:F3}"))}"));
+            $"  growth, {GrowthPasses} passes over the sizes in turn, {GrowthRoundsPerPass} rounds of 30 frames a size each pass; the quicker quarter of the rounds of normal play: {string.Join(", ", sizes.Select((n, i) => $"{n:N0} enemies {quick[i].Frame:F3} ms ({quick[i].Rounds} rounds)"))}"));
+        // For comparison, the same read off the library's share of the same rounds.
+        var bareLower = (quick[1].Bare - quick[0].Bare) / (sizes[1] - sizes[0]);
+        var bareUpper = (quick[2].Bare - quick[1].Bare) / (sizes[2] - sizes[1]);
+        report.Line(string.Create(CultureInfo.InvariantCulture,
+            $"  the library's share of those rounds: {string.Join(", ", sizes.Select((n, i) => $"{n:N0} enemies {quick[i].Bare:F3} ms"))}; its cost per added enemy {bareUpper * 1000:F3} vs {bareLower * 1000:F3} us ({bareUpper / Math.Max(bareLower, 1e-9):F2}x, context)"));
+        var lower = (quick[1].Frame - quick[0].Frame) / (sizes[1] - sizes[0]);
+        var upper = (quick[2].Frame - quick[1].Frame) / (sizes[2] - sizes[1]);
         report.Ratio("gameplay.headless growth: cost per added enemy 550 -> 1,000 vs 100 -> 550 (1.00x = flat)", upper * 1000, Math.Max(lower, 1e-9) * 1000, GrowthLimit, "us");
+    }
+
+    /// <summary>The game frame of each size (the 25th percentile of its rounds of normal play), the sizes played in turn pass after pass.</summary>
+    private static (int Rounds, double Frame, double Bare)[] Interleaved(PlayPlan busiest, int[] sizes)
+    {
+        var rounds = sizes.Select(_ => new List<double>()).ToArray();
+        var bares = sizes.Select(_ => new List<double>()).ToArray();
+        for (var pass = 0; pass < GrowthPasses; pass++)
+        {
+            for (var k = 0; k < sizes.Length; k++)
+            {
+                using var host = BusyLevel.StartHeadless(busiest with { Enemies = sizes[k] });
+                host.Step(120);
+                using var share = new LibraryShare(World.Current);
+                _ = share.Run(host, 300);
+                for (var round = 0; round < GrowthRoundsPerPass; round++)
+                {
+                    var r = share.Run(host, 30);
+                    if (r.Steps >= MinSteps)
+                    {
+                        rounds[k].Add(r.Game);
+                        bares[k].Add(r.Bare);
+                    }
+                }
+            }
+        }
+        return [.. rounds.Select((r, k) => (r.Count, r.Count == 0 ? double.NaN : Percentile(r, 0.25), r.Count == 0 ? double.NaN : Percentile(bares[k], 0.25)))];
     }
 
     /// <summary>Measures the plan's play early; with <paramref name="steadyFrames"/>, plays that many frames more and measures again.</summary>
@@ -106,7 +159,7 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
             games.Add(last.Game);
             bares.Add(last.Bare);
         }
-        return new Result(enemies, Median(games), Median(bares), P99(host, 600), last.Bodies, last.Steps, last.Rays, Percentile(games, 0.1));
+        return new Result(enemies, Median(games), Median(bares), P99(host, 600), last.Bodies, last.Steps, last.Rays);
     }
 
     private static double Percentile(List<double> values, double share)
@@ -131,6 +184,5 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
         return times[(int)(frames * 0.99)];
     }
 
-    /// <param name="Quick">The tenth percentile of the rounds' game frames, ms.</param>
-    private sealed record Result(int Enemies, double Game, double Bare, double P99, int Bodies, double Steps, double Rays, double Quick);
+    private sealed record Result(int Enemies, double Game, double Bare, double P99, int Bodies, double Steps, double Rays);
 }

@@ -40,6 +40,17 @@ public static class Rotation
         return new Vector3(Wrap360(pitch * Mathf.Rad2Deg), Wrap360(yaw * Mathf.Rad2Deg), Wrap360(roll * Mathf.Rad2Deg));
     }
 
+    /// <summary>The yaw of <see cref="ToEuler"/> alone, in degrees in [0, 360), without working out pitch and roll.</summary>
+    public static float Yaw(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        var sinPitch = 2f * ((q.W * q.X) - (q.Y * q.Z));
+        var yaw = MathF.Abs(sinPitch) >= 0.99999f
+            ? MathF.Atan2(-2f * ((q.X * q.Z) - (q.W * q.Y)), 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z))))
+            : MathF.Atan2(2f * ((q.X * q.Z) + (q.W * q.Y)), 1f - (2f * ((q.X * q.X) + (q.Y * q.Y))));
+        return Wrap360(yaw * Mathf.Rad2Deg);
+    }
+
     /// <summary>A rotation whose forward (+Z) is <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as it can be.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

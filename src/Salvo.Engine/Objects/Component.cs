@@ -5,9 +5,12 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    // The object's transform never changes: kept here, reaching it costs one read, not two.
+    private Transform? _transform;
+
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object");
 
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? gameObject.transform;
 
     public string tag
     {
@@ -61,6 +64,7 @@ public abstract class Component : EngineObject
     internal void Attach(GameObject owner)
     {
         _gameObject = owner;
+        _transform = owner.transform;
     }
 
     /// <summary>Called right after the component joins its object, before any lifecycle step.</summary>

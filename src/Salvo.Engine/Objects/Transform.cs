@@ -16,9 +16,15 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _matrix;
     private int _matrixVersion = -1;
+    private Quaternion _worldRotation;
+    private int _rotationVersion = -1;
+    private Vector3 _lossyScale;
+    private int _scaleVersion = -1;
+    private bool _isIdentity;
+    private int _identityVersion = -1;
 
-    /// <summary>Bumped on every change of this transform or an ancestor's; renderers and physics compare it.</summary>
-    internal int Version { get; private set; }
+    /// <summary>Bumped on every change of this transform or an ancestor's: whatever keeps something worked out from the pose (renderers, physics, a shadow) compares it.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Bumped on every change of any transform, so physics can skip looking for moved bodies when nothing moved.</summary>
     internal static int ChangeStamp { get; private set; }
@@ -95,13 +101,44 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get => parent is null ? _localPosition : parent.TransformPoint(_localPosition);
-        set => localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+        get => parent is null || parent.IsIdentity ? _localPosition : parent.TransformPoint(_localPosition);
+        set => localPosition = parent is null || parent.IsIdentity ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>
+    /// This object's space is the world's (it and every ancestor at the origin, unturned, unscaled): world and local
+    /// poses of its children are the same, and reading or setting them needs no matrix (a group that only holds objects).
+    /// </summary>
+    private bool IsIdentity
+    {
+        get
+        {
+            if (_identityVersion != Version)
+            {
+                _isIdentity = _localPosition == Vector3.Zero && _localRotation == Quaternion.Identity && _localScale == Vector3.One
+                    && (parent is null || parent.IsIdentity);
+                _identityVersion = Version;
+            }
+            return _isIdentity;
+        }
     }
 
     public Quaternion rotation
     {
-        get => parent is null ? _localRotation : Quaternion.Normalize(parent.rotation * _localRotation);
+        get
+        {
+            if (parent is null)
+            {
+                return _localRotation;
+            }
+            // Cached as the matrix is: every change bumps the version of the whole subtree.
+            if (_rotationVersion != Version)
+            {
+                _worldRotation = Quaternion.Normalize(parent.rotation * _localRotation);
+                _rotationVersion = Version;
+            }
+            return _worldRotation;
+        }
         set => localRotation = parent is null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
@@ -112,7 +149,22 @@ public sealed class Transform : Component
     }
 
     /// <summary>The scale of the whole chain, ignoring skew.</summary>
-    public Vector3 lossyScale => parent is null ? _localScale : parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parent is null)
+            {
+                return _localScale;
+            }
+            if (_scaleVersion != Version)
+            {
+                _lossyScale = parent.lossyScale * _localScale;
+                _scaleVersion = Version;
+            }
+            return _lossyScale;
+        }
+    }
 
     public Vector3 forward
     {
@@ -132,8 +184,19 @@ public sealed class Transform : Component
             // Every change bumps the version of the whole subtree, so the cached matrix is current while the version matches.
             if (_matrixVersion != Version)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-                _matrix = parent is null ? local : local * parent.localToWorldMatrix;
+                // Scale, then rotation, then translation: the rotation's rows scaled, the position as the last row.
+                var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+                local.M11 *= _localScale.X;
+                local.M12 *= _localScale.X;
+                local.M13 *= _localScale.X;
+                local.M21 *= _localScale.Y;
+                local.M22 *= _localScale.Y;
+                local.M23 *= _localScale.Y;
+                local.M31 *= _localScale.Z;
+                local.M32 *= _localScale.Z;
+                local.M33 *= _localScale.Z;
+                local.Translation = _localPosition;
+                _matrix = parent is null || parent.IsIdentity ? local : local * parent.localToWorldMatrix;
                 _matrixVersion = Version;
             }
             return _matrix;
@@ -152,8 +215,9 @@ public sealed class Transform : Component
     /// <summary>Sets both at once: the object and its children are marked changed once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
-        var localRotation = parent is null ? worldRotation : Quaternion.Inverse(parent.rotation) * worldRotation;
-        var localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
+        var inWorld = parent is null || parent.IsIdentity;
+        var localRotation = inWorld ? worldRotation : Quaternion.Inverse(parent!.rotation) * worldRotation;
+        var localPosition = inWorld ? worldPosition : parent!.InverseTransformPoint(worldPosition);
         var changed = false;
         if (!VectorMath.IsFinite(localRotation) || localRotation.LengthSquared() < 1e-12f)
         {
@@ -368,9 +432,10 @@ public sealed class Transform : Component
     {
         Version++;
         ChangeStamp++;
-        foreach (var c in _children)
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
-            c.Touch();
+            children[i].Touch();
         }
     }
 

@@ -34,6 +34,8 @@ internal sealed class BodyLink
         body.Tag = this;
         Colliders.Clear();
         Moving = false;
+        Deferred = false;
+        Reach = 0f;
     }
 
     public List<Collider> Colliders { get; } = [];
@@ -62,6 +64,12 @@ internal sealed class BodyLink
 
     /// <summary>In the world's list of bodies that code moves.</summary>
     public bool Moving;
+
+    /// <summary>Moved by code since it was last placed, and not yet placed: queries leave it out (see PhysicsWorld.SyncForQuery).</summary>
+    public bool Deferred;
+
+    /// <summary>No point of the body's shapes lies farther than this from its origin (world units, at the scale it was built with).</summary>
+    public float Reach;
 
     /// <summary>Slot in the world's link list (for removal without a search).</summary>
     public int Index = -1;

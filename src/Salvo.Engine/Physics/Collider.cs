@@ -70,8 +70,9 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (Shape is { } shape && Link is not null)
+            if (Shape is { } shape && Link is { } link)
             {
+                link.World.Settle(link);
                 var box = shape.WorldBoundingBox;
                 return Bounds.FromMinMax(box.Min.ToNumerics(), box.Max.ToNumerics());
             }

@@ -10,7 +10,13 @@ internal sealed class ColliderShape : TransformedShape
         : base(inner, translation, transformation)
     {
         Owner = owner;
+        inner.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        var centre = translation + JVector.Transform((box.Min + box.Max) * 0.5f, transformation);
+        Reach = centre.Length() + ((box.Max - box.Min).Length() * 0.5f);
     }
+
+    /// <summary>No point of the shape lies farther than this from its body's origin, however the body turns.</summary>
+    public float Reach { get; }
 
     public Collider Owner { get; }
 

@@ -39,8 +39,9 @@ internal sealed class PhysicsQueries
         {
             return false;
         }
-        _physics.SyncTransforms();
         var unit = direction / length;
+        _physics.SyncForQuery();
+        _physics.SettleNearRay(origin, unit, maxDistance);
         RayObserver?.Invoke(origin, unit, maxDistance);
         _mask = layerMask;
         _hitTriggers = _physics.QueriesHitTriggers;
@@ -86,7 +87,8 @@ internal sealed class PhysicsQueries
         {
             return 0;
         }
-        _physics.SyncTransforms();
+        _physics.SyncForQuery();
+        _physics.SettleNearSphere(center, radius);
         _mask = layerMask;
         _hitTriggers = _physics.QueriesHitTriggers;
         var sphere = new SphereSupport(radius);
@@ -134,6 +136,7 @@ internal sealed class PhysicsQueries
             return false;
         }
         var owner = shape.Owner;
-        return ((1 << owner.gameObject.layer) & _mask) != 0 && (_hitTriggers || !owner.isTrigger);
+        // A body moved since it was placed is not where its shapes are: it was left out because it is surely not here.
+        return ((1 << owner.gameObject.layer) & _mask) != 0 && (_hitTriggers || !owner.isTrigger) && owner.Link is not { Deferred: true };
     }
 }

@@ -18,7 +18,9 @@ namespace Salvo.Engine;
 /// library as a kinematic body with the velocity that carries it from its pose after the last step to its object's pose in
 /// one step; the library integrates it and keeps its place in the tree the cheap way (a box grown along the motion). After
 /// the step the body is set exactly on its object's pose. Between steps, queries see a moved body at its object's pose:
-/// the pose is written into the body's data and its tree box is only redone when the shape has left it.
+/// the pose is written into the body's data and its tree box is only redone when the shape has left it. A query only
+/// places the moved collider bodies that could be where it looks (the others it leaves out), and the step only sets
+/// the poses of the rest: the library redoes their boxes as it moves them.
 /// </para>
 /// </summary>
 internal sealed class PhysicsWorld : IBroadPhaseFilter
@@ -35,6 +37,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<BodyLink> _movers = [];
     private readonly List<ColliderShape> _outside = [];
+    private readonly List<BodyLink> _deferred = [];
     private BodyDefaults? _defaults;
     private JWorld? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -84,7 +87,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         {
             return;
         }
-        SyncTransforms();
+        SyncForStep();
         for (var i = 0; i < _links.Count; i++)
         {
             // Only simulated bodies sweep; the others are where they are (see BodyLink.SweepStart).
@@ -116,6 +119,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// <summary>Pushes every transform that changed since the last sync into its body; cheap when nothing moved.</summary>
     public void SyncTransforms()
     {
+        SettleDeferred();
         if (_syncedStamp == Transform.ChangeStamp)
         {
             return;
@@ -132,10 +136,132 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     }
 
     /// <summary>
+    /// Before a query: as <see cref="SyncTransforms"/>, except that a collider body that code moved is only noted, not
+    /// placed. Placing it means redoing its shapes' boxes and checking them against the tree; a query needs that only of
+    /// the few bodies near it (<see cref="SettleNearRay"/>, <see cref="SettleNearSphere"/>) and ignores the others,
+    /// which surely are not where it looks. The step places every noted body.
+    /// </summary>
+    public void SyncForQuery()
+    {
+        if (_syncedStamp == Transform.ChangeStamp)
+        {
+            return;
+        }
+        for (var i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            var root = link.Root;
+            if (root.Version == link.SyncedVersion)
+            {
+                continue;
+            }
+            // A shapeless body is in no query's way either; a rescaled one has its shapes remade now.
+            if (link.Rigidbody is null && root.lossyScale == link.BuiltScale)
+            {
+                link.SyncedVersion = root.Version;
+                if (!link.Deferred)
+                {
+                    link.Deferred = true;
+                    _deferred.Add(link);
+                }
+            }
+            else
+            {
+                PushPose(link);
+            }
+        }
+        _syncedStamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>Places the noted bodies (see <see cref="SyncForQuery"/>) that a ray could meet.</summary>
+    public void SettleNearRay(in Vector3 origin, in Vector3 unit, float length)
+    {
+        for (var i = _deferred.Count - 1; i >= 0; i--)
+        {
+            var link = _deferred[i];
+            var centre = link.Root.position;
+            var along = Math.Clamp(Vector3.Dot(centre - origin, unit), 0f, length);
+            var reach = link.Reach;
+            if (Vector3.DistanceSquared(origin + (unit * along), centre) <= reach * reach)
+            {
+                Undefer(i, link);
+            }
+        }
+    }
+
+    /// <summary>Places the noted bodies (see <see cref="SyncForQuery"/>) that a sphere could touch.</summary>
+    public void SettleNearSphere(in Vector3 centre, float radius)
+    {
+        for (var i = _deferred.Count - 1; i >= 0; i--)
+        {
+            var link = _deferred[i];
+            var reach = link.Reach + radius;
+            if (Vector3.DistanceSquared(link.Root.position, centre) <= reach * reach)
+            {
+                Undefer(i, link);
+            }
+        }
+    }
+
+    /// <summary>Places every noted body (see <see cref="SyncForQuery"/>).</summary>
+    public void SettleDeferred()
+    {
+        for (var i = _deferred.Count - 1; i >= 0; i--)
+        {
+            Undefer(i, _deferred[i]);
+        }
+    }
+
+    /// <summary>Places a collider's body now if it was only noted as moved (see <see cref="SyncForQuery"/>).</summary>
+    public void Settle(BodyLink link)
+    {
+        if (link.Deferred)
+        {
+            Undefer(_deferred.IndexOf(link), link);
+        }
+    }
+
+    private void Undefer(int index, BodyLink link)
+    {
+        link.Deferred = false;
+        _deferred[index] = _deferred[^1];
+        _deferred.RemoveAt(_deferred.Count - 1);
+        PushPose(link);
+    }
+
+    /// <summary>
+    /// Before a step: every body at its object's pose. A body that code moves only needs its pose here: the library
+    /// moves it by velocity through the step and redoes its shapes' boxes and its place in the tree on the way.
+    /// </summary>
+    private void SyncForStep()
+    {
+        for (var i = _deferred.Count - 1; i >= 0; i--)
+        {
+            var link = _deferred[i];
+            link.Deferred = false;
+            PushPose(link, poseOnly: true);
+        }
+        _deferred.Clear();
+        if (_syncedStamp == Transform.ChangeStamp)
+        {
+            return;
+        }
+        for (var i = 0; i < _links.Count; i++)
+        {
+            var link = _links[i];
+            if (link.Root.Version != link.SyncedVersion)
+            {
+                PushPose(link, poseOnly: true);
+            }
+        }
+        _syncedStamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>
     /// Brings a body to its root's pose (and remakes its shapes if the scale changed). A simulated body is teleported and
     /// woken; a body that code moves is placed at the pose and moved there by velocity in the next step.
     /// </summary>
-    public void PushPose(BodyLink link)
+    public void PushPose(BodyLink link, bool poseOnly = false)
     {
         if (link.Index < 0)
         {
@@ -157,7 +283,16 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
                 // A static collider that moves becomes kinematic: the library moves kinematic bodies by velocity.
                 body.MotionType = MotionType.Kinematic;
             }
-            Place(link, position, orientation);
+            if (poseOnly)
+            {
+                ref var data = ref body.Data;
+                data.Position = position;
+                data.Orientation = orientation;
+            }
+            else
+            {
+                Place(link, position, orientation);
+            }
             if (!link.Moving)
             {
                 link.Moving = true;
@@ -207,6 +342,20 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             {
                 moved.OutsideTree = true;
                 _outside.Add(moved);
+            }
+        }
+    }
+
+    private void RedoBoxes(JRigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            shapes[i].UpdateWorldBoundingBox();
+            if (shapes[i] is ColliderShape { OutsideTree: false } shape && !InTreeBox(shape))
+            {
+                shape.OutsideTree = true;
+                _outside.Add(shape);
             }
         }
     }
@@ -304,6 +453,12 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
             data.Orientation = link.TargetOrientation;
             link.StepPosition = link.TargetPosition;
             link.StepOrientation = link.TargetOrientation;
+            if (!data.IsActive)
+            {
+                // Asleep, the library neither moved it nor redid its boxes: done here, and a shape that left its tree
+                // box is put back in place after the step.
+                RedoBoxes(link.Body);
+            }
         }
     }
 
@@ -506,6 +661,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         _spareLinks.Clear();
         _movers.Clear();
         _outside.Clear();
+        _deferred.Clear();
         _world?.Dispose();
         _world = null;
     }
@@ -560,6 +716,11 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         last.Index = link.Index;
         _links.RemoveAt(_links.Count - 1);
         link.Index = -1;
+        if (link.Deferred)
+        {
+            link.Deferred = false;
+            _deferred.Remove(link);
+        }
         if (link.Moving)
         {
             var at = _movers.IndexOf(link);
@@ -644,6 +805,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         collider.Shape = shape;
         collider.PairId = ++_nextPairId;
         link.Colliders.Add(collider);
+        link.Reach = MathF.Max(link.Reach, shape.Reach);
         link.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _shapes[shape.ShapeId] = shape;
         if (collider.isTrigger)
@@ -681,6 +843,14 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         link.Colliders.Remove(collider);
         collider.Link = null;
         collider.Shape = null;
+        link.Reach = 0f;
+        for (var i = 0; i < link.Colliders.Count; i++)
+        {
+            if (link.Colliders[i].Shape is { } left)
+            {
+                link.Reach = MathF.Max(link.Reach, left.Reach);
+            }
+        }
     }
 
     private void RebuildShapes(BodyLink link)

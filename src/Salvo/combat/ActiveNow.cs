@@ -49,4 +49,8 @@ public class ActiveNow : Behaviour
         }
         Mycam?.SetActive(false);
     }
+
+    // A closed game's objects must not stand in for the next game's (a kill camera left on, an aim, a launcher).
+    [ResetOnHostStart]
+    internal static void ResetStatics() => instance = null;
 }

@@ -109,4 +109,8 @@ public class RaCastIn : Behaviour
             b.color = color;
         }
     }
+
+    // A closed game's objects must not stand in for the next game's (a kill camera left on, an aim, a launcher).
+    [ResetOnHostStart]
+    internal static void ResetStatics() => instance = null;
 }

@@ -36,6 +36,9 @@ public class RocketColisionChecker : Behaviour
 
     private bool _blasted;
 
+    // Kill routines of this rocket still running (an unguided rocket may meet several enemies).
+    private int _killsRunning;
+
     private bool _resolved;
 
     // A guided rocket's run ends at the first enemy it meets.
@@ -48,6 +51,12 @@ public class RocketColisionChecker : Behaviour
         _spent = false;
         _resolved = false;
     }
+
+    // Handed out afresh: no routine of an earlier life reaches this one.
+    protected override void OnEnable() => _killsRunning = 0;
+
+    /// <summary>A kill of this rocket is under way: from its contact until the enemy is replaced by its explosion.</summary>
+    public bool KillRunning => _killsRunning > 0;
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -73,6 +82,7 @@ public class RocketColisionChecker : Behaviour
         {
             main.enabled = true;
         }
+        _killsRunning++;
         StartCoroutine(Kill(enemy));
     }
 
@@ -100,6 +110,7 @@ public class RocketColisionChecker : Behaviour
             Time.timeScale = 1f;
         }
         Came?.SetActive(false);
+        _killsRunning--;
         Debug.Log(CombatLog.KillEnded);
         Resolve();
     }

@@ -12,8 +12,12 @@ public class RocketGuidance : Behaviour
     /// <summary>How fast the rocket may turn, degrees per second of game time.</summary>
     public const float TurnDegreesPerSecond = 720f;
 
-    /// <summary>How near the meeting point, in world units, a rocket's line may pass and still be left to fly straight.</summary>
-    public const float OnLine = 1f;
+    /// <summary>
+    /// How near the meeting point, in world units, a rocket's line may pass and still be left to fly straight. The rocket
+    /// leaves from the launcher, below and beside the eye, so its line runs parallel to the cross-hair's a little under
+    /// it: it must be brought onto the point, or a shot at a tank's tracks meets the ground short of the tank.
+    /// </summary>
+    public const float OnLine = 0.05f;
 
     /// <summary>The locked enemy, or null for a straight shot.</summary>
     public GameObject? target;
@@ -80,6 +84,8 @@ public class RocketGuidance : Behaviour
         }
         var next = Turn(heading, wanted, TurnDegreesPerSecond * Time.fixedDeltaTime);
         body.velocity = next * speed;
+        // The body points where it now flies (its trigger and kill camera with it).
+        body.rotation = Rotation.LookRotation(next, transform.up);
     }
 
     /// <summary>Turns a unit direction towards another by at most the given angle.</summary>

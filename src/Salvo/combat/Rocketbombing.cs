@@ -250,4 +250,8 @@ public class Rocketbombing : Behaviour
         }
         Debug.Log(CombatLog.LaunchAnimated);
     }
+
+    // A closed game's objects must not stand in for the next game's (a kill camera left on, an aim, a launcher).
+    [ResetOnHostStart]
+    internal static void ResetStatics() => instance = null;
 }

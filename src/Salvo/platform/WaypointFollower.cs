@@ -43,16 +43,20 @@ public sealed class WaypointFollower : Behaviour, IWaypointFollower
         {
             return;
         }
-        target = ((target % points.Length) + points.Length) % points.Length;
+        if ((uint)target >= (uint)points.Length)
+        {
+            target = ((target % points.Length) + points.Length) % points.Length;
+        }
         var dt = Time.deltaTime;
-        var position = transform.position;
+        var self = transform;
+        var position = self.position;
         var goal = points[target];
         var toGoal = goal - position;
         var distance = toGoal.Length();
         var step = speed * dt;
         if (distance <= step || distance < 1e-4f)
         {
-            transform.position = goal;
+            self.position = goal;
             target = (target + 1) % points.Length;
             if (stopAtWaypoints)
             {
@@ -60,8 +64,13 @@ public sealed class WaypointFollower : Behaviour, IWaypointFollower
             }
             return;
         }
+        if (step <= 0f)
+        {
+            // Game time held: nothing moves or turns.
+            return;
+        }
         var heading = toGoal / distance;
         var wanted = Rotation.LookRotation(heading);
-        transform.SetPositionAndRotation(position + (heading * step), Rotation.RotateTowards(transform.rotation, wanted, turnRate * dt));
+        self.SetPositionAndRotation(position + (heading * step), Rotation.RotateTowards(self.rotation, wanted, turnRate * dt));
     }
 }

@@ -198,6 +198,90 @@ public sealed class TransformTests
         Assert.Equal(4, host.Errors());
     }
 
+    /// <summary>A change to a chain of three (top, middle, child), and whether the top and middle start at the origin.</summary>
+    public static TheoryData<string, bool> ChainChanges => new()
+    {
+        { "move the top", true },
+        { "turn the middle", true },
+        { "scale the top", true },
+        { "move the top", false },
+        { "turn the middle", false },
+        { "scale the top", false },
+        { "move the child", false },
+        { "set the middle's pose", false },
+        { "reparent the child", false },
+        { "top back to the origin", false },
+        { "middle back to the origin", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void World_poses_read_through_a_chain_follow_every_change_of_any_link(string change, bool atOrigin)
+    {
+        using var host = new HeadlessHost();
+        var top = new GameObject("Top").transform;
+        var middle = new GameObject("Middle").transform;
+        var child = new GameObject("Child").transform;
+        var other = new GameObject("Other").transform;
+        middle.SetParent(top, false);
+        child.SetParent(middle, false);
+        other.SetPositionAndRotation(new Vector3(-3f, 1f, 2f), Rotation.Euler(0f, 30f, 10f));
+        child.localPosition = new Vector3(1f, 2f, 3f);
+        child.localRotation = Rotation.Euler(10f, 20f, 0f);
+        if (!atOrigin)
+        {
+            top.SetPositionAndRotation(new Vector3(5f, 0f, 0f), Rotation.Euler(0f, 90f, 0f));
+            middle.localPosition = new Vector3(0f, 4f, 0f);
+        }
+        // Read once before the change: every read after it must see the change, not what was read here.
+        AssertChain(child);
+
+        switch (change)
+        {
+            case "move the top": top.position = new Vector3(4f, -1f, 7f); break;
+            case "turn the middle": middle.localRotation = Rotation.Euler(0f, 45f, 30f); break;
+            case "scale the top": top.localScale = new Vector3(2f, 3f, 0.5f); break;
+            case "move the child": child.position = new Vector3(9f, 8f, 7f); break;
+            case "set the middle's pose": middle.SetPositionAndRotation(new Vector3(1f, 1f, 1f), Rotation.Euler(20f, 0f, 0f)); break;
+            case "reparent the child": child.SetParent(other); break;
+            case "top back to the origin": top.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity); break;
+            case "middle back to the origin": middle.localPosition = Vector3.Zero; break;
+        }
+
+        AssertChain(child);
+        // Setting a world pose through the chain lands where it was asked, read back through the same chain.
+        child.SetPositionAndRotation(new Vector3(-2f, 5f, 1f), Rotation.Euler(0f, 200f, 0f));
+        AssertChain(child);
+        AssertNear(new Vector3(-2f, 5f, 1f), child.position);
+        Assert.True(Rotation.Angle(Rotation.Euler(0f, 200f, 0f), child.rotation) < 0.01f, $"rotation {child.rotation}");
+    }
+
+    /// <summary>Every world read of the transform against the same worked out from the local poses up the chain.</summary>
+    private static void AssertChain(Transform t)
+    {
+        var matrix = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        var scale = Vector3.One;
+        for (var at = t; at is not null; at = at.parent)
+        {
+            var local = Matrix4x4.CreateScale(at.localScale) * Matrix4x4.CreateFromQuaternion(at.localRotation) * Matrix4x4.CreateTranslation(at.localPosition);
+            matrix *= local;
+            rotation = at.localRotation * rotation;
+            scale *= at.localScale;
+        }
+        AssertNear(matrix.Translation, t.position);
+        Assert.True(Rotation.Angle(rotation, t.rotation) < 0.01f, $"rotation {t.rotation}, worked out {rotation}");
+        AssertNear(scale, t.lossyScale);
+        AssertNear(Vector3.Transform(new Vector3(1f, -2f, 0.5f), matrix), t.TransformPoint(new Vector3(1f, -2f, 0.5f)));
+        Assert.True(Matrix4x4.Invert(matrix, out var inverse));
+        AssertNear(Vector3.Transform(new Vector3(3f, 1f, -4f), inverse), t.InverseTransformPoint(new Vector3(3f, 1f, -4f)));
+        if (t.parent is { } parent)
+        {
+            Assert.True(Matrix4x4.Invert(parent.localToWorldMatrix, out var parentInverse));
+            AssertNear(Vector3.Transform(new Vector3(3f, 1f, -4f), parentInverse), parent.InverseTransformPoint(new Vector3(3f, 1f, -4f)));
+        }
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }

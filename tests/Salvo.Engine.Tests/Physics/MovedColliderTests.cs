@@ -186,4 +186,69 @@ public sealed class MovedColliderTests
         host.Step();
         Assert.Equal(0, World.Current.Physics.BodyCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_query_between_steps_finds_each_of_a_crowd_of_turning_colliders_where_its_transform_is_and_none_where_it_was(bool underTurnedParent)
+    {
+        using var host = new HeadlessHost();
+        var holder = new GameObject("Holder").transform;
+        if (underTurnedParent)
+        {
+            holder.SetPositionAndRotation(new Vector3(3f, 0f, -4f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f));
+        }
+        var crowd = new List<BoxCollider>();
+        for (var i = 0; i < 12; i++)
+        {
+            // Each circles (turning by 0.3 a frame, 5 forward) within 17 of its start: apart enough never to meet.
+            var box = Box("Crowd" + i, new Vector3((i * 40f) - 200f, 2f, 0f), new Vector3(1f, 1f, 3f));
+            box.transform.SetParent(holder);
+            crowd.Add(box);
+        }
+        host.Step();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        var found = new Collider[4];
+        for (var frame = 0; frame < 40; frame++)
+        {
+            var before = crowd.Select(c => c.transform.position).ToArray();
+            // Each turns and moves forward farther than it is long, so its old place is left empty.
+            foreach (var c in crowd)
+            {
+                var t = c.transform;
+                var rotation = Quaternion.Normalize(turn * t.rotation);
+                t.SetPositionAndRotation(t.position + Vector3.Transform(new Vector3(0f, 0f, 5f), rotation), rotation);
+            }
+            // The old places first, while the bodies there have not been placed anew by a query near them.
+            for (var i = 0; i < crowd.Count; i++)
+            {
+                Assert.False(Engine.Physics.Raycast(before[i] + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit), $"frame {frame}: {hit.collider?.name} found where crowd {i} was");
+                Assert.Equal(0, Engine.Physics.OverlapSphereNonAlloc(before[i], 0.2f, found));
+            }
+            for (var i = 0; i < crowd.Count; i++)
+            {
+                var at = crowd[i].transform.position;
+                Assert.True(Engine.Physics.Raycast(at + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit), $"frame {frame}: crowd {i} not found at {at}");
+                Assert.Same(crowd[i], hit.collider);
+                Assert.Equal(2.5f, hit.point.Y, 3);
+                Assert.Equal(1, Engine.Physics.OverlapSphereNonAlloc(at, 0.2f, found));
+                Assert.Same(crowd[i], found[0]);
+            }
+            // Half the frames read a box too, between the queries and the step.
+            if (frame % 2 == 0)
+            {
+                var bounds = crowd[frame % crowd.Count].bounds;
+                Assert.True(Vector3.Distance(crowd[frame % crowd.Count].transform.position, bounds.center) < 1e-3f, $"bounds at {bounds.center}");
+            }
+            host.Step();
+        }
+        host.StepSeconds(0.1f);
+        foreach (var c in crowd)
+        {
+            Assert.Equal(c.transform.position, c.Link!.Body.Position.ToNumerics());
+            Assert.Equal(c.transform.rotation, c.Link.Body.Orientation.ToNumerics());
+            Assert.True(Engine.Physics.Raycast(c.transform.position + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+            Assert.Same(c, hit.collider);
+        }
+    }
 }

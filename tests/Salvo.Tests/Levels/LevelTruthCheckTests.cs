@@ -3,7 +3,7 @@ using Salvo.Hosting;
 
 namespace Salvo.Tests.Levels;
 
-/// <summary>The level check refuses entries whose enemies would drive through each other or whose words are not true of them.</summary>
+/// <summary>The level check refuses entries whose enemies would drive or fly through each other or whose words are not true of them.</summary>
 public class LevelTruthCheckTests
 {
     // Two tanks patrolling towards each other along one road, meeting in its middle after 5 s.
@@ -14,8 +14,18 @@ public class LevelTruthCheckTests
           "objectives": [{"type": "Kill", "enemies": [0, 1]}]}
         """;
 
+    // Two jets of one wave circling one loop in opposite ways at one height: they meet a quarter of the way round.
+    private const string Loops = """
+        {"index": 3, "time": 90, "shots": 5, "start": [0, 0, 0], "enemies": [
+          {"kind": "jet", "position": [0, 40, 190], "speed": 20, "loop": {"centre": [0, 0, 150], "radius": 40, "height": 40, "steps": 12, "clockwise": true, "phase": 0}},
+          {"kind": "jet", "position": [0, 40, 110], "speed": 20, "loop": {"centre": [0, 0, 150], "radius": 40, "height": 40, "steps": 12, "phase": 180}}],
+          "objectives": [{"type": "Kill", "enemies": [0, 1]}]}
+        """;
+
     public static TheoryData<string, string, string?> Cases => new()
     {
+        { "two jets of one wave fly through each other on their loops", Loops, "'enemies[0]' and 'enemies[1]' come within touching distance" },
+        { "the jets' loops cross, one high above the other", Loops.Replace("[0, 40, 110], \"speed\": 20, \"loop\": {\"centre\": [0, 0, 150], \"radius\": 40, \"height\": 40", "[0, 70, 110], \"speed\": 20, \"loop\": {\"centre\": [0, 0, 150], \"radius\": 40, \"height\": 70", StringComparison.Ordinal), null },
         { "two tanks of one wave meet on their road", Road, "'enemies[0]' and 'enemies[1]' come within touching distance" },
         { "the roads cross, but one tank passes long before the other", Road.Replace("[30, 0, 80], \"speed\": 3, \"path\": [[30, 0, 80], [-30, 0, 80]]", "[0, 0, 140], \"speed\": 6, \"path\": [[0, 0, 140], [0, 0, 20]]", StringComparison.Ordinal).Replace("\"position\": [-30, 0, 80], \"speed\": 3", "\"position\": [-30, 0, 80], \"speed\": 12", StringComparison.Ordinal), null },
         { "the tanks meet, but in waves that are never out together", Road.Replace("[{\"type\": \"Kill\", \"enemies\": [0, 1]}]", "[{\"type\": \"Kill\", \"enemies\": [0]}, {\"type\": \"Kill\", \"enemies\": [1]}]", StringComparison.Ordinal), null },

@@ -86,6 +86,49 @@ public class MenuLayoutTests
         return new Rect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
     }
 
+    /// <summary>Where on screen the models under an object reach now: the box of their meshes' points.</summary>
+    private static Rect ModelsOnScreen(GameObject holder)
+    {
+        var camera = Camera.main!;
+        var points = holder.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.mesh is not null)
+            .SelectMany(r => r.mesh!.vertices.Select(v => camera.WorldToScreenPoint(r.transform.TransformPoint(v))))
+            .ToList();
+        var (left, top) = (points.Min(p => p.X), points.Min(p => p.Y));
+        return new Rect(left, top, points.Max(p => p.X) - left, points.Max(p => p.Y) - top);
+    }
+
+    [Fact]
+    public void No_weapon_turning_in_the_armory_reaches_its_arrows_at_the_usual_and_the_smallest_window()
+    {
+        using var host = GameHost.CreateHeadless(startScene: MainMenuScene.Index);
+        var bot = new PlaythroughBot(host);
+        bot.Press("ARMORY");
+        var faults = new List<string>();
+        foreach (var (w, h) in s_sizes)
+        {
+            host.Resize(w, h);
+            for (var weapon = 0; weapon < Salvo.Content.Models.WeaponModels.Count; weapon++)
+            {
+                bot.Press($"Pick{weapon}");
+                var model = MenuHost.Shop.Gun_Model[weapon]!;
+                Assert.True(model.activeInHierarchy, $"weapon {weapon} is not on show");
+                var arrows = new[] { "PreviousBtn", "NextBtn" }.Select(n => (Name: n, Rect: PlaythroughBot.Find(n)!.GetComponent<RectTransform>()!.screenRect)).ToArray();
+                // A whole turn at its 30 degrees a second, looked at every half second.
+                for (var step = 0; step < 24; step++)
+                {
+                    host.StepSeconds(0.5f);
+                    var reach = ModelsOnScreen(model);
+                    foreach (var (name, rect) in arrows.Where(a => Overlap(a.Rect, reach)))
+                    {
+                        faults.Add($"{w}x{h}: {Salvo.Content.Models.WeaponModels.Names[weapon]} reaches {name} ({reach.x:0}..{reach.xMax:0} against {rect.x:0}..{rect.xMax:0})");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
+    }
+
     /// <summary>The window sizes every screen is read at: the usual one and the smallest the settings allow.</summary>
     private static readonly (int Width, int Height)[] s_sizes = [(1280, 720), (WindowSettings.MinWidth, WindowSettings.MinHeight)];
 

@@ -123,9 +123,19 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(panel.gameObject.activeInHierarchy);
     }
 
-    [Fact]
-    public void The_view_angle_set_from_the_pause_dialog_holds_in_play_and_zoom_and_the_kill_camera_keep_theirs_relative_to_it()
+    /// <param name="afterAGameLeftInAKill">
+    /// An earlier game in the same process was closed while its kill camera rode a rocket (as a test that ends on a
+    /// shot leaves it): nothing of that game stands in for this one's.
+    /// </param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_view_angle_set_from_the_pause_dialog_holds_in_play_and_zoom_and_the_kill_camera_keep_theirs_relative_to_it(bool afterAGameLeftInAKill)
     {
+        if (afterAGameLeftInAKill)
+        {
+            LeaveAGameInAKill();
+        }
         using var host = GameHost.CreateHeadless(startScene: null);
         MissionFixture.Enter(host, 3);
         var camera = RaCastIn.instance!.GetComponent<Camera>()!;
@@ -154,5 +164,16 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.True(player.PressFireButton());
         Assert.True(host.RunUntil(() => ActiveNow.instance is { Mycam.activeSelf: true }, 30), "the kill camera never took the view");
         Assert.Equal(killCamera.baseFieldOfView * 90f / Rocketbombing.StandardFieldOfView, ActiveNow.instance!.Mycam!.GetComponent<Camera>()!.fieldOfView, 2);
+    }
+
+    /// <summary>A game whose shot on target is in the air, its kill camera on, when the game is closed.</summary>
+    private static void LeaveAGameInAKill()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        MissionFixture.Enter(host, 3);
+        var player = new ScriptedPlayer(host);
+        Assert.True(player.AimAt(ScriptedPlayer.LiveEnemies().First(), launchFrames: 3));
+        Assert.True(player.PressFireButton());
+        Assert.True(host.RunUntil(() => ActiveNow.instance is { Mycam.activeSelf: true }, 30), "the earlier game's kill camera never took the view");
     }
 }

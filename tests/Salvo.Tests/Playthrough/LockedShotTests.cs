@@ -56,4 +56,44 @@ public class LockedShotTests
         Assert.True(kills > 0);
         Assert.Empty(bot.Faults());
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(35)]
+    public void A_guided_rocket_points_where_it_flies_as_it_turns(int level)
+    {
+        using var host = EveryLevelTests.Enter(level);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        var player = new ScriptedPlayer(host);
+        var view = RaCastIn.instance!.transform;
+        var jet = ScriptedPlayer.LiveEnemies()
+            .Where(e => e.GetComponent<WaypointFollower>() is { enabled: true, IsMoving: true })
+            .OrderBy(e => Vector3.Distance(view.position, e.transform.position))
+            .First();
+        // The cross-hair on the jet as it is: the rocket must turn to meet it where it will be.
+        Assert.True(player.Track(jet), $"the view never settled on {jet.name}");
+        Assert.True(RaCastIn.instance.ForTrigger, $"the reticle is not red on {jet.name}");
+        Assert.True(player.PressFireButton(), "FIRE could not be pressed");
+        var rocket = EngineObject.FindObjectsOfType<RocketGuidance>().Single(g => g.target == jet);
+        var body = rocket.GetComponent<Rigidbody>()!;
+        var launched = Vector3.Normalize(body.velocity);
+        var (turned, worst) = (0f, 0f);
+        host.RunUntil(() =>
+        {
+            if (!rocket || !rocket.isActiveAndEnabled || rocket.target is null || body.velocity.LengthSquared() < 1e-6f)
+            {
+                return true;
+            }
+            var heading = Vector3.Normalize(body.velocity);
+            turned = MathF.Max(turned, Degrees(launched, heading));
+            worst = MathF.Max(worst, Degrees(rocket.transform.forward, heading));
+            return false;
+        }, (int)(3f / host.FrameStep));
+        Assert.True(turned > 2f, $"level {level}: the rocket hardly turned ({turned:0.0} degrees), so its facing was not put to the test");
+        Assert.True(worst < 1f, $"level {level}: the rocket pointed {worst:0.0} degrees off where it flew");
+        Assert.Empty(bot.Faults());
+    }
+
+    private static float Degrees(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * Mathf.Rad2Deg;
 }

@@ -1,13 +1,14 @@
 using Salvo.Content.Scenes;
+using Salvo.Content.Sounds;
 using Salvo.Hosting;
 
 namespace Salvo.Tests.Playthrough;
 
-/// <summary>What the menus tell a new player: why a mission is locked, dialogs that hide what is behind them, a true help card.</summary>
+/// <summary>What the menus tell a new player: why a mission or a level is locked, dialogs that hide what is behind them, a true help card.</summary>
 public class MenuFeedbackTests
 {
     [Fact]
-    public void A_locked_mission_says_why_dialogs_are_opaque_and_the_help_card_tells_how_to_aim_and_fire()
+    public void A_locked_mission_or_level_says_why_dialogs_are_opaque_and_the_help_card_tells_how_to_aim_and_fire()
     {
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
@@ -25,21 +26,25 @@ public class MenuFeedbackTests
         // A click on the locked second mission tells what opens it.
         bot.Press("PLAY");
         Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("Mission1"), 5f));
-        var card = EngineObject.FindObjectsOfType<Button>().First(b => b.name == "Mission1" && b.isActiveAndEnabled);
-        Assert.False(card.interactable);
-        var r = card.GetComponent<RectTransform>()!.screenRect;
-        var middle = new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f));
-        host.MovePointer(middle);
-        host.Step();
-        host.PointerDown(middle);
-        host.Step();
-        host.PointerUp();
-        host.Step();
-        Assert.Equal("MISSION 2 IS LOCKED: CLEAR MISSION 1 TO OPEN IT", PlaythroughBot.Label("LockedNote"));
+        ClickLocked(host, "Mission1");
+        Assert.Equal("MISSION 2 IS LOCKED: CLEAR MISSION 1 TO OPEN IT", PlaythroughBot.Label("LockedNote", "MissionList"));
         Assert.False(PlaythroughBot.Shown("Mission1Levels"));
+        Assert.True(AudioListener.bus.WasPlayed(MenuSounds.DeniedName), "the locked mission gave no sound");
+
+        // In the first mission's grid, a click on a padlocked level says what opens it, with the same sound, and
+        // loads nothing; the line is gone when the grid opens again.
+        bot.Press("Mission0");
+        var refusals = AudioListener.bus.History.Count(e => e.Clip?.name == MenuSounds.DeniedName);
+        ClickLocked(host, "Level1");
+        Assert.Equal("LEVEL 2 IS LOCKED: WIN LEVEL 1 TO OPEN IT", PlaythroughBot.Label("LockedNote", "Mission0Levels"));
+        Assert.Equal(refusals + 1, AudioListener.bus.History.Count(e => e.Clip?.name == MenuSounds.DeniedName));
+        host.StepSeconds(1f);
+        Assert.Equal(MainMenuScene.Index, SceneManager.GetActiveScene().buildIndex);
+        bot.Press("BackMissions");
+        bot.Press("Mission0");
+        Assert.Equal(string.Empty, PlaythroughBot.Label("LockedNote", "Mission0Levels"));
 
         // The help card of the first level: aiming is a drag, firing the button, the key or the right mouse button.
-        bot.Press("Mission0");
         bot.Press("Level0");
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12));
         Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("Tutorial"), 30f), "no help card");
@@ -50,6 +55,21 @@ public class MenuFeedbackTests
         Assert.Contains("right mouse button", help, StringComparison.Ordinal);
         Assert.Equal(1f, Card("Tutorial", "Card"));
         Assert.Empty(bot.Faults());
+    }
+
+    /// <summary>Clicks the middle of a shown button that is locked, as a player who tries it anyway.</summary>
+    private static void ClickLocked(HeadlessHost host, string name)
+    {
+        var button = EngineObject.FindObjectsOfType<Button>().First(b => b.name == name && b.isActiveAndEnabled);
+        Assert.False(button.interactable, $"{name} is not locked");
+        var r = button.GetComponent<RectTransform>()!.screenRect;
+        var middle = new Vector2(r.x + (r.width / 2f), r.y + (r.height / 2f));
+        host.MovePointer(middle);
+        host.Step();
+        host.PointerDown(middle);
+        host.Step();
+        host.PointerUp();
+        host.Step();
     }
 
     // The opacity of the card a dialog draws its words on.

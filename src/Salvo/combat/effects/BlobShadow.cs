@@ -24,24 +24,43 @@ public class BlobShadow : Behaviour
     /// <summary>World units the shadow lies off the point below its owner, along <see cref="SunFall"/>.</summary>
     public float fall;
 
+    private int _ownerVersion = -1;
+    private int _placedVersion = -1;
+    private float _placedFall;
+    private bool _placedHigh;
+    private bool _placedShow;
+
     protected override void LateUpdate()
     {
-        if (disc is null || transform.parent is not { } owner)
+        var self = transform;
+        if (disc is null || self.parent is not { } owner)
+        {
+            return;
+        }
+        // Nothing it follows changed since it was last laid (an owner standing still): it lies where it is.
+        var high = EffectQuality.High;
+        if (owner.Version == _ownerVersion && self.Version == _placedVersion && high == _placedHigh && fall == _placedFall
+            && disc.enabled == _placedShow)
         {
             return;
         }
         var at = owner.position;
         var height = at.Y - GroundLevel;
-        var show = EffectQuality.High && height < MaxHeight && height > -1f;
+        var show = high && height < MaxHeight && height > -1f;
         if (disc.enabled != show)
         {
             disc.enabled = show;
         }
-        if (!show)
+        if (show)
         {
-            return;
+            self.SetPositionAndRotation(
+                new Vector3(at.X, GroundLevel + Lift, at.Z) + (SunFall * (fall + (0.5f * Math.Max(height, 0f)))),
+                Rotation.Euler(0f, Rotation.Yaw(owner.rotation), 0f));
         }
-        transform.position = new Vector3(at.X, GroundLevel + Lift, at.Z) + (SunFall * (fall + (0.5f * Math.Max(height, 0f))));
-        transform.rotation = Rotation.Euler(0f, owner.eulerAngles.Y, 0f);
+        _ownerVersion = owner.Version;
+        _placedVersion = self.Version;
+        _placedHigh = high;
+        _placedFall = fall;
+        _placedShow = show;
     }
 }

@@ -5,9 +5,9 @@ namespace Salvo.Content.Levels;
 /// <summary>
 /// Keeps the enemies of one wave apart: the enemies of a kill objective appear together and move along their routes
 /// from then on, so their routes are played out side by side over the level's clock, and two bodies that would touch
-/// at the same moment are a fault of the table (tanks would drive through each other). Two jets are not compared with
-/// each other, only with the tanks and helicopters: the jets' high loops of many levels pass through each other's space
-/// at the same moment, and spacing them out is a change of its own to the jets' heights.
+/// at the same moment are a fault of the table (tanks would drive through each other, jets fly through each other).
+/// Every pair of a wave is compared, jets with jets too: jets whose loops cross fly them at heights apart, or reach the
+/// crossing at other moments.
 /// </summary>
 internal static class EnemySpacing
 {
@@ -44,10 +44,6 @@ internal static class EnemySpacing
             {
                 for (var b = a + 1; b < wave.Length; b++)
                 {
-                    if (enemies[wave[a]].Kind == "jet" && enemies[wave[b]].Kind == "jet")
-                    {
-                        continue;
-                    }
                     var touch = Reach(enemies[wave[a]].Kind) + Reach(enemies[wave[b]].Kind);
                     if (!Near([ways[a].Start, .. ways[a].Points], [ways[b].Start, .. ways[b].Points], touch))
                     {

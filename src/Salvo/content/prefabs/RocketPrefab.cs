@@ -5,7 +5,7 @@ namespace Salvo.Content.Prefabs;
 
 /// <summary>
 /// The rocket template the launcher clones per shot: a gravity-free body with a long trigger (so a fast rocket cannot slip
-/// past a thin target between steps), its kill camera riding behind it, the impact handler with the explosion template,
+/// past a thin target between steps), its kill camera riding behind it, the impact handlers (enemies, the ground) with the explosion template,
 /// a glowing exhaust and a self-destruct for rockets that hit nothing.
 /// </summary>
 public static class RocketPrefab
@@ -64,6 +64,7 @@ public static class RocketPrefab
         var impact = root.AddComponent<RocketColisionChecker>();
         impact.BulletRocket = explosion;
         impact.Came = cameraObject;
+        root.AddComponent<RocketGroundImpact>().explosion = explosion;
         root.AddComponent<DeadTime>().LifeTime = LifeSeconds;
         return body;
     }

@@ -5,19 +5,24 @@ internal static class MenuSound
 {
     public const string ObjectName = "ButtonClickSound";
 
-    public static void Click()
+    public static void Click() => Source()?.Play();
+
+    /// <summary>Plays another menu sound (a refusal) through the click's source, over whatever it plays.</summary>
+    public static void Play(AudioClip clip) => Source()?.PlayOneShot(clip);
+
+    private static AudioSource? Source()
     {
         var go = GameObject.Find(ObjectName);
         if (go is null)
         {
             Debug.LogError($"Menu click: no active '{ObjectName}' object in the scene");
-            return;
+            return null;
         }
         if (go.GetComponent<AudioSource>() is not { } source)
         {
             Debug.LogError($"Menu click: '{ObjectName}' has no audio source");
-            return;
+            return null;
         }
-        source.Play();
+        return source;
     }
 }

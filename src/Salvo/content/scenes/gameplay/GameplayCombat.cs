@@ -14,7 +14,7 @@ namespace Salvo.Content.Scenes.Gameplay;
 /// </summary>
 internal static class GameplayCombat
 {
-    public const string GroundTag = "ground";
+    public const string GroundTag = RocketGroundImpact.GroundTag;
 
     private const float EnemyBlastSize = 2.4f;
 

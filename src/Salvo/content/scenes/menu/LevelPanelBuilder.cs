@@ -1,10 +1,12 @@
 using System.Globalization;
+using Salvo.Content.Sounds;
 using Salvo.Menus;
 
 namespace Salvo.Content.Scenes.Menu;
 
 /// <summary>
-/// The level and mission panel: five mission cards of ten levels each, locks over what is not open,
+/// The level and mission panel: five mission cards of ten levels each, locks over what is not open (a click on one
+/// says what opens it),
 /// the back buttons, and a short uplink bar that fills as the panel opens.
 /// </summary>
 internal static class LevelPanelBuilder
@@ -74,7 +76,7 @@ internal static class LevelPanelBuilder
                 new Vector2(200, 30), new Vector2(0, 230), color: Theme.TextMuted);
             card.onClick.AddListener(MenuSound.Click);
             var reason = m == 0 ? string.Empty : $"MISSION {m + 1} IS LOCKED: CLEAR MISSION {m} TO OPEN IT";
-            card.onRefused.AddListener(() => lockedNote.text = reason);
+            card.onRefused.AddListener(() => Refuse(lockedNote, reason));
             missions[m] = card.gameObject;
             missionLocks[m] = MenuArt.Lock(ct, new Vector2(210, 320), 40f);
         }
@@ -83,12 +85,17 @@ internal static class LevelPanelBuilder
         var levels = new GameObject?[MissionCount * LevelsPerMission];
         var levelLocks = new GameObject?[levels.Length];
         var containers = new GameObject?[MissionCount];
+        var levelNotes = new Text[MissionCount];
         for (var m = 0; m < MissionCount; m++)
         {
             var container = Ui.FillGroup(rt, $"Mission{m}Levels").transform;
             Title(container, "SELECT LEVEL", Theme.Accent);
             Ui.Label(container, "Heading", $"MISSION {m + 1}  -  {MissionNames[m]}", Theme.HeadingSize, Ui.TopCenter, new Vector2(900, 50), new Vector2(0, 160),
                 bold: true, color: s_stripes[m]);
+            // A click on a padlocked level says what opens it, between the heading and the grid.
+            var levelNote = Ui.Label(container, "LockedNote", string.Empty, Theme.SmallSize, Ui.TopCenter, new Vector2(900, 28), new Vector2(0, 210), color: Theme.Accent, bold: true);
+            levelNote.outline = true;
+            levelNotes[m] = levelNote;
             for (var k = 0; k < LevelsPerMission; k++)
             {
                 var index = (m * LevelsPerMission) + k;
@@ -97,6 +104,8 @@ internal static class LevelPanelBuilder
                 var button = Ui.Button(container, $"Level{index}", string.Empty, Ui.Center, new Vector2(170, 120),
                     new Vector2((column - 2) * 192, 10 + ((row - 0.5f) * 140)), () => selection.SelectLevel(index), Theme.ButtonFace);
                 button.onClick.AddListener(controller.OnOK);
+                var reason = $"LEVEL {index + 1} IS LOCKED: WIN LEVEL {index} TO OPEN IT";
+                button.onRefused.AddListener(() => Refuse(levelNote, reason));
                 Ui.Label(button.transform, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 54, Ui.Center, new Vector2(160, 70), new Vector2(0, -10), bold: true);
                 Ui.Label(button.transform, "Caption", "LEVEL", Theme.SmallSize - 4, Ui.BottomCenter, new Vector2(160, 26), new Vector2(0, -8), color: Theme.TextMuted);
                 levels[index] = button.gameObject;
@@ -109,6 +118,8 @@ internal static class LevelPanelBuilder
         var backMain = Ui.Button(rt, "BackMain", "< MENU", Ui.TopLeft, new Vector2(190, 56), new Vector2(30, 30), controller.OnBackToMain, Theme.ButtonNeutral);
         var backMissions = Ui.Button(rt, "BackMissions", "< MISSIONS", Ui.TopLeft, new Vector2(190, 56), new Vector2(30, 30), selection.OnBackToMissions, Theme.ButtonNeutral);
         backMissions.onClick.AddListener(MenuSound.Click);
+        // The grid opens again without the last refusal's line.
+        backMissions.onClick.AddListener(() => Array.ForEach(levelNotes, n => n.text = string.Empty));
 
         var titleSwitch = list.gameObject.AddComponent<ShownWithAny>();
         titleSwitch.target = listTitle.gameObject;
@@ -121,6 +132,13 @@ internal static class LevelPanelBuilder
         selection.BackMain = backMain.gameObject;
         selection.BackMissions = backMissions.gameObject;
         return root;
+    }
+
+    /// <summary>A click on something locked: the line says what opens it, with the refusal's sound.</summary>
+    private static void Refuse(Text note, string reason)
+    {
+        note.text = reason;
+        MenuSound.Play(MenuSounds.Denied);
     }
 
     private static void Title(Transform view, string text, Color color) =>

@@ -56,8 +56,12 @@ internal static class ShopPanelBuilder
             sheets[w]!.SetActive(false);
         }
 
-        Ui.Button(rt, "PreviousBtn", "<", Ui.Center, new Vector2(72, 96), s_stage + new Vector2(-300, 0), shop.PreviousModleBtn, Theme.ButtonNeutral, Theme.TitleSize);
-        Ui.Button(rt, "NextBtn", ">", Ui.Center, new Vector2(72, 96), s_stage + new Vector2(300, 0), shop.NextModleBtn, Theme.ButtonNeutral, Theme.TitleSize);
+        var previous = Ui.Button(rt, "PreviousBtn", "<", Ui.Center, new Vector2(72, 96), s_stage + new Vector2(-300, 0), shop.PreviousModleBtn, Theme.ButtonNeutral, Theme.TitleSize);
+        var next = Ui.Button(rt, "NextBtn", ">", Ui.Center, new Vector2(72, 96), s_stage + new Vector2(300, 0), shop.NextModleBtn, Theme.ButtonNeutral, Theme.TitleSize);
+        // The weapons turn between the arrows, clear of them at any window size.
+        var stage = view.AddComponent<ModelStage>();
+        stage.left = previous.GetComponent<RectTransform>();
+        stage.right = next.GetComponent<RectTransform>();
 
         var lockImage = Ui.Image(rt, "LockImage", Color.white, Ui.Center, new Vector2(72, 72), s_stage + new Vector2(0, -185), MenuArt.Padlock).gameObject;
 

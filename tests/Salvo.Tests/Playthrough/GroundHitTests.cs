@@ -1,0 +1,112 @@
+using Salvo.Combat;
+using Salvo.Content.Models;
+using Salvo.Tests.Levels;
+
+namespace Salvo.Tests.Playthrough;
+
+/// <summary>
+/// Rockets and the ground: a rocket fired at the ground close by ends there with an explosion and no stretch of its
+/// flight below it, and the view it leaves is the player's own again; a rocket that only flies low over the ground
+/// flies on; and a rocket sent low over the ground at a tank still brings the tank down, on every level.
+/// </summary>
+public class GroundHitTests
+{
+    [Theory]
+    [InlineData(1, 0, 0.15f)]
+    [InlineData(1, 0, 0.5f)]
+    [InlineData(1, 0, 2f)]
+    [InlineData(11, 5, 0.3f)]
+    public void A_rocket_fired_at_the_ground_nearby_explodes_there(int level, int weapon, float down)
+    {
+        using var host = EveryLevelTests.Enter(level, weapon);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        var player = new ScriptedPlayer(host);
+        var view = RaCastIn.instance!.transform;
+        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
+        Assert.True(player.Look(Vector3.Normalize(ahead - new Vector3(0f, down, 0f))), "the view never turned to the ground");
+        var top = GroundTop();
+        var before = Explosions().ToHashSet();
+        Assert.True(player.PressFireButton(), "FIRE could not be pressed");
+        var lowest = float.PositiveInfinity;
+        var gone = host.RunUntil(() =>
+        {
+            var rockets = EngineObject.FindObjectsOfType<RocketColisionChecker>();
+            foreach (var r in rockets)
+            {
+                lowest = MathF.Min(lowest, r.transform.position.Y);
+            }
+            return rockets.Length == 0;
+        }, (int)(1.5f / host.FrameStep));
+        Assert.True(gone, "the rocket flew on after meeting the ground");
+        Assert.True(lowest > top - 0.5f, $"the rocket went {top - lowest:0.0} units below the ground");
+        var blasts = Explosions().Where(e => !before.Contains(e)).ToArray();
+        Assert.True(blasts.Length > 0, "no explosion where the rocket met the ground");
+        Assert.All(blasts, e => Assert.InRange(e.position.Y, top - 0.5f, top + 1f));
+        Assert.True(Camera.main is { enabled: true } main && main.CompareTag(Camera.MainCameraTag), "the player's view did not come back");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(bot.Faults());
+    }
+
+    [Fact]
+    public void A_rocket_flying_low_over_the_ground_flies_on()
+    {
+        using var host = EveryLevelTests.Enter(1);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        var player = new ScriptedPlayer(host);
+        var view = RaCastIn.instance!.transform;
+        // The player crouches until the muzzle is a hand above the ground, and fires level along it: the rocket's
+        // body skims the ground all the way.
+        var muzzle = Rocketbombing.instance!.muzzlePoint!;
+        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
+        Assert.True(player.Look(ahead), "the view never turned level");
+        var rig = view.root;
+        rig.position -= new Vector3(0f, muzzle.position.Y - (GroundTop() + 0.3f), 0f);
+        Assert.True(player.PressFireButton(), "FIRE could not be pressed");
+        var rocket = EngineObject.FindObjectsOfType<RocketColisionChecker>().Single();
+        host.StepSeconds(1f);
+        Assert.True(rocket && rocket.isActiveAndEnabled, "a rocket flying over the ground ended on it");
+        Assert.True(rocket.transform.position.Y > GroundTop(), "the rocket sank below the ground");
+        Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
+    public void A_rocket_sent_low_over_the_ground_at_a_tank_brings_it_down(int level)
+    {
+        using var host = EveryLevelTests.Enter(level);
+        var bot = new PlaythroughBot(host);
+        Assert.True(bot.PlayUntil(() => Tanks().Length > 0, 200f), $"level {level}: no tank came out: " + bot.Describe());
+        var player = new ScriptedPlayer(host);
+        var view = RaCastIn.instance!.transform;
+        var tank = Tanks().OrderBy(t => Vector3.Distance(view.position, t.transform.position)).First();
+        var fire = Rocketbombing.instance!.Firetn!;
+        host.RunUntil(() => fire.interactable, (int)(3f / host.FrameStep));
+        // The cross-hair on the tank's tracks, where it stands on the ground: the rocket's line runs down to the ground
+        // just beyond the tank's front.
+        var objectives = Salvo.Core.ObjectiveHandler.instance!;
+        var (progress, left) = (objectives.Progress, objectives.Enemies);
+        Assert.True(player.Look(tank.transform.position - view.position), $"the view never settled on {tank.name}");
+        Assert.True(RaCastIn.instance.ForTrigger, $"level {level}: the reticle is not red on {tank.name}");
+        Assert.True(player.PressFireButton(), "FIRE could not be pressed");
+        Assert.True(host.RunUntil(() => !tank.activeInHierarchy, (int)(4f / host.FrameStep)), $"level {level}: the rocket never brought {tank.name} down" + string.Join(";", host.Log.Messages(LogLevel.Information).Where(m => m.Contains("GROUNDEND"))));
+        Assert.True(objectives.Progress > progress || objectives.Enemies < left, $"level {level}: {tank.name} went down uncounted");
+        Assert.True(host.RunUntil(() => Time.timeScale == 1f, (int)(2f / host.FrameStep)), $"level {level}: the game stayed slowed after the kill");
+        Assert.Empty(bot.Faults());
+    }
+
+    private static GameObject[] Tanks() =>
+        [.. ScriptedPlayer.LiveEnemies().Where(e => e.GetComponent<MeshRenderer>()?.mesh == EnemyModels.Tank)];
+
+    private static IEnumerable<Transform> Explosions() =>
+        EngineObject.FindObjectsOfType<Transform>().Where(t => t.name.StartsWith("Explosion", StringComparison.Ordinal) && t.gameObject.activeInHierarchy);
+
+    /// <summary>The top of the ground's box.</summary>
+    private static float GroundTop()
+    {
+        var ground = GameObject.FindGameObjectsWithTag("ground").Single();
+        var box = ground.GetComponent<BoxCollider>()!;
+        return ground.transform.TransformPoint(box.center + new Vector3(0f, box.size.Y / 2f, 0f)).Y;
+    }
+}
