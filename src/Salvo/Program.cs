@@ -12,6 +12,13 @@ internal static class Program
 {
     private const int HeadlessDefaultFrames = 60;
 
+    /// <summary>The runtime's note of the code a windowed start compiles, kept in the data folder (one for each kind of build).</summary>
+#if READY_TO_RUN
+    internal const string JitProfileFile = "startup-readytorun.jitprofile";
+#else
+    internal const string JitProfileFile = "startup.jitprofile";
+#endif
+
     /// <summary>Every host of this program, tests and tools included, decodes pictures with the window backend's decoder.</summary>
     [ModuleInitializer]
     internal static void UseBackendDecoder() => GameHost.ImageDecoder ??= new RaylibImageDecoder();
@@ -55,6 +62,13 @@ internal static class Program
             return drawn ? 0 : 1;
         }
         var dataFolder = DataFolders.DataFolder(options.DataDir);
+        if (!options.Headless)
+        {
+            // The runtime notes the code this start compiles in the data folder and, on the next start, compiles it
+            // ahead on its own threads while this one reads the settings and opens the window.
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataFolder);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+        }
         var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
         // The log and the host make the data folder; one that cannot be made is said there, and the game is played all the same.
         // The settings are read before the run's log opens; what they report is held and logged once it is open.
@@ -104,9 +118,28 @@ internal static class Program
             ScreenshotPath = options.Screenshot,
             Audio = !options.NoAudio,
         };
-        using var log = OpenLog(dataFolder);
-        using var host = CreateDesktop(window, dataFolder, settings, [log]);
-        early.Replay(alsoToStandardError: false);
+        // The window opens on this thread (the one that draws) while the game sets itself up on another: the two
+        // share no state, and the set-up is finished before the first scene is built.
+        FileSink? openedLog = null;
+        DesktopHost? made = null;
+        var setup = StartupWork.Start("game set-up", () =>
+        {
+            openedLog = OpenLog(dataFolder);
+            made = CreateDesktop(window, dataFolder, settings, [openedLog]);
+            early.Replay(alsoToStandardError: false);
+        });
+        DesktopHost.OpenWindow(window);
+        try
+        {
+            setup.Finish();
+        }
+        catch
+        {
+            openedLog?.Dispose();
+            throw;
+        }
+        using var log = openedLog!;
+        using var host = made!;
         var code = host.Run(options.Scene ?? 0);
         // A run sized or shot from the command line is not the player's own window.
         var playersWindow = options.Screenshot is null && options.Width is null && options.Height is null && options.Frames is null;

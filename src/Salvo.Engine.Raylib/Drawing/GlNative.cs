@@ -5,7 +5,8 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// The OpenGL calls rlgl does not offer: clearing depth alone, which an overlay camera needs so it draws over the
 /// cameras before it while keeping their picture, and choosing the depth test, which lets a second pass over a
-/// surface skip the pixels a first pass already shaded.
+/// surface skip the pixels a first pass already shaded, and the depth range, which lets the backdrop draw after the
+/// world on only the pixels the world left.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -14,6 +15,7 @@ internal static unsafe class GlNative
     private const uint LessOrEqual = 0x0203;
     private static delegate* unmanaged<uint, void> s_clear;
     private static delegate* unmanaged<uint, void> s_depthFunc;
+    private static delegate* unmanaged<double, double, void> s_depthRange;
     private static bool s_resolved;
 
     /// <summary>Whether the depth test can be chosen (the OpenGL library was found).</summary>
@@ -49,6 +51,30 @@ internal static unsafe class GlNative
         }
     }
 
+    /// <summary>Whether everything drawn can be set at the far depth (the OpenGL library was found).</summary>
+    public static bool CanDrawAtFarDepth
+    {
+        get
+        {
+            Resolve();
+            return s_depthRange != null && s_depthFunc != null;
+        }
+    }
+
+    /// <summary>
+    /// Draws that follow land at the farthest depth (true), where the depth test passes them only on pixels nothing
+    /// nearer has covered, or at their own depths again (false).
+    /// </summary>
+    public static void AtFarDepth(bool far)
+    {
+        Resolve();
+        if (s_depthRange != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            s_depthRange(far ? 1.0 : 0.0, 1.0);
+        }
+    }
+
     private static void Resolve()
     {
         if (s_resolved)
@@ -67,6 +93,10 @@ internal static unsafe class GlNative
                 if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var depthFunc))
                 {
                     s_depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
+                }
+                if (NativeLibrary.TryGetExport(lib, "glDepthRange", out var depthRange))
+                {
+                    s_depthRange = (delegate* unmanaged<double, double, void>)depthRange;
                 }
                 return;
             }

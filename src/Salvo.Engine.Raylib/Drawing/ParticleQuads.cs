@@ -1,10 +1,11 @@
 namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws particle systems' live particles as quads turned to the camera, in one instanced draw of the unit quad with
-/// a colour per copy, blended by alpha or added as light: one system, or several of one material and blend that come
-/// one after another in the far-to-near order. The copies' transforms and colours are written into arrays kept from
-/// frame to frame, which grow only when a draw has more particles than any before it.
+/// Draws particle systems' live particles as quads turned to the camera, blended by alpha or added as light: one
+/// system, or several of one material and blend that come one after another in the far-to-near order, in one draw,
+/// either raylib's batch of quads or one instanced draw of the unit quad with a colour per copy. The copies' transforms
+/// and colours are written into arrays kept from frame to frame, which grow only when a draw has more particles than
+/// any before it.
 /// </summary>
 internal sealed unsafe class ParticleQuads
 {
@@ -18,6 +19,9 @@ internal sealed unsafe class ParticleQuads
 
     /// <summary>Quads gathered for the next draw.</summary>
     public int Count => _count;
+
+    /// <summary>The gathered copies' placements of the unit quad, as raylib takes them for an instanced draw.</summary>
+    internal ReadOnlySpan<Matrix4x4> Transforms => _transforms.AsSpan(0, _count);
 
     /// <summary>Starts gathering quads turned to a camera of this rotation.</summary>
     public void Begin(Quaternion cameraRotation)
@@ -62,7 +66,65 @@ internal sealed unsafe class ParticleQuads
         }
     }
 
-    /// <summary>Draws the gathered quads with <paramref name="shader"/> (the instanced, unlit program); returns the draw calls issued.</summary>
+    /// <summary>The unit quad's corners in the order they are drawn, with their texture coordinates (as <see cref="Primitives.Quad"/> maps them).</summary>
+    private static readonly (float X, float Y, float U, float V)[] s_corners = [(-0.5f, -0.5f, 0f, 1f), (0.5f, -0.5f, 1f, 1f), (0.5f, 0.5f, 1f, 0f), (-0.5f, 0.5f, 0f, 0f)];
+
+    /// <summary>Corner <paramref name="corner"/> (0-3, around the quad) of copy <paramref name="copy"/> in the world, with its texture coordinate.</summary>
+    internal (Vector3 At, Vector2 Uv) Corner(int copy, int corner)
+    {
+        ref readonly var m = ref _transforms[copy];
+        var (x, y, u, v) = s_corners[corner];
+        var at = new Vector3(m.M14 + (m.M11 * x) + (m.M12 * y), m.M24 + (m.M21 * x) + (m.M22 * y), m.M34 + (m.M31 * x) + (m.M32 * y));
+        return (at, new Vector2(u, v));
+    }
+
+    /// <summary>
+    /// Draws the gathered quads through raylib's own batch of textured quads, as four corners each, with its plain
+    /// program (texture times colour); returns the draw calls issued. For unfogged particles: it spares the driver
+    /// a pass through the vertex stage for every copy, which an instanced draw of a four-cornered mesh costs.
+    /// </summary>
+    public int FlushAsQuads(GpuCache gpu, Material material, ParticleBlend blend)
+    {
+        var count = _count;
+        _count = 0;
+        if (count == 0)
+        {
+            return 0;
+        }
+        var additive = blend == ParticleBlend.Additive;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        if (additive)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+        }
+        Rlgl.SetTexture(gpu.Texture(SceneRenderer.MainTexture(material)).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < count; i++)
+        {
+            var c = _colors[i];
+            Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+            for (var k = 0; k < s_corners.Length; k++)
+            {
+                var (at, uv) = Corner(i, k);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex3f(at.X, at.Y, at.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        if (additive)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        Rlgl.EnableBackfaceCulling();
+        return 1;
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
+
+    /// <summary>Draws the gathered quads with <paramref name="shader"/> (an instanced, unlit program); returns the draw calls issued.</summary>
     public int Flush(SceneShader shader, GpuCache gpu, Material material, ParticleBlend blend)
     {
         var count = _count;
@@ -89,7 +151,6 @@ internal sealed unsafe class ParticleQuads
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
 
-        shader.SetLighting(false);
         shader.SetUvRect(new Vector4(0, 0, 1, 1));
         shader.RaylibMaterial.Maps[0].Texture = gpu.Texture(SceneRenderer.MainTexture(material));
         shader.RaylibMaterial.Maps[0].Color = Rl.Color.White;

@@ -29,11 +29,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int VertexGlowsMostVertices = 2048;
     private const int PerPixelGlows = 1 << 28;
 
+    // A flat surface (the sky, marks, sprites): drawn by a program without the light.
+    internal const int Unlit = 1 << 27;
+
     private readonly GpuCache _gpu;
-    // Programs by variant (glow shading, fog, instanced; see Program), made on first use; one that did not build stays null.
-    private readonly SceneShader?[] _programs = new SceneShader?[3 * 2 * 2];
-    private readonly bool[] _programTried = new bool[3 * 2 * 2];
-    private readonly int[] _programScene = new int[3 * 2 * 2];
+    // Programs by variant (lit, glow shading, fog, instanced; see Program), made on first use; one that did not build stays null.
+    private const int ProgramSlots = 2 * 3 * 3 * 2;
+    private readonly SceneShader?[] _programs = new SceneShader?[ProgramSlots];
+    private readonly bool[] _programTried = new bool[ProgramSlots];
+    private readonly int[] _programScene = new int[ProgramSlots];
     private int _scene;
     private readonly SceneLighting _lighting = new();
     private readonly GlowRegions _regions = new();
@@ -176,8 +180,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var yScale = 1f / MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         _regions.Prepare(_lighting.PointPositions.AsSpan(0, _lighting.PointCount), camera.drawnWorldToCameraMatrix,
             yScale / MathF.Max((float)w / h, 1e-4f), yScale, MathF.Max(camera.nearClipPlane, 1e-3f), new ScreenRect(x, y, w, h));
-        DrawBackdrop(eye);
+        // The backdrop covers most of the view: after the solid world, at the far depth, it shades only the pixels
+        // the world left; without a way to set the depth range it goes first, under everything.
+        var backdropLast = GlNative.CanDrawAtFarDepth;
+        if (!backdropLast)
+        {
+            DrawBackdrop(eye, afterWorld: false);
+        }
         CollectAndDrawSolid(world, camera, eye);
+        if (backdropLast)
+        {
+            DrawBackdrop(eye, afterWorld: true);
+        }
+        DrawDecals();
         DrawBlended(camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -240,18 +255,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The backdrop around the eye, each surface over the ones before, flat and unfogged: it neither tests nor writes
-    /// depth, so everything in the world draws over it. It stands in for the sky gradient, so it costs its own pixels
-    /// once rather than on top of a full-window gradient.
+    /// The backdrop around the eye, each surface over the ones before, flat and unfogged, writing no depth. Drawn
+    /// after the solid world (<paramref name="afterWorld"/>) it lies at the far depth, so the depth test passes it only
+    /// where the world left the view empty; drawn first it tests no depth, and everything in the world draws over it.
+    /// It stands in for the sky gradient, so it costs its own pixels once rather than on top of a full-window gradient.
     /// </summary>
-    private void DrawBackdrop(Vector3 eye)
+    private void DrawBackdrop(Vector3 eye, bool afterWorld)
     {
-        if (_backdrop.Count == 0 || Program(GlowShading.None, fog: false, instanced: false) is not { } shader)
+        if (_backdrop.Count == 0 || Program(lit: false, GlowShading.None, FogShading.None, instanced: false) is not { } shader)
         {
             return;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        if (afterWorld)
+        {
+            GlNative.AtFarDepth(true);
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
         Rlgl.DisableDepthMask();
         var around = Matrix4x4.CreateTranslation(eye);
         foreach (var (_, renderer) in _backdrop)
@@ -261,8 +284,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(_gpu.Mesh(renderer.mesh!), shader.RaylibMaterial, Coordinates.ToRaylib(renderer.transform.localToWorldMatrix * around));
             DrawCalls++;
         }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
+        if (afterWorld)
+        {
+            GlNative.AtFarDepth(false);
+        }
+        else
+        {
+            Rlgl.EnableDepthTest();
+        }
     }
 
     private void CollectAndDrawSolid(World world, Camera camera, Vector3 eye)
@@ -338,6 +369,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.LastFrame = _frame;
             batch.Count = 0;
         }
+    }
+
+    private void DrawDecals()
+    {
         if (_decals.Count > 0)
         {
             // Marks on the ground: over the solid surfaces, under everything else see-through, without writing depth.
@@ -361,12 +396,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int Shading(Mesh mesh, in Matrix4x4 placement, Material material, bool solid)
     {
         var lit = IsLit(material);
+        var shading = lit ? 0 : Unlit;
         if (!lit && !_fogInScene)
         {
-            return 0;
+            return shading;
         }
         var box = GlowRegions.WorldBox(mesh.bounds, placement);
-        var shading = 0;
         if (_fogInScene)
         {
             var farthest = Vector3.Max(Vector3.Abs(_eye - box.Min), Vector3.Abs(_eye - box.Max));
@@ -390,7 +425,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpuMesh = _gpu.Mesh(batch.Mesh);
         var material = batch.Material;
-        if (batch.Count > 1 && Program(GlowShading.None, fog: false, instanced: true) is not null)
+        if (batch.Count > 1 && Program(IsLit(material), GlowShading.None, FogShading.None, instanced: true) is not null)
         {
             var dark = batch.GlowlessFirst(GlowBits);
             DrawCopies(gpuMesh, material, batch, 0, dark);
@@ -420,8 +455,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var glows = shading & GlowBits;
-        var mode = glows == 0 ? GlowShading.None : (shading & PerPixelGlows) != 0 ? GlowShading.PerPixel : GlowShading.PerVertex;
-        var shader = Program(mode, (shading & Fogged) != 0, instanced: true)!;
+        var shader = ProgramFor(shading, instanced: true)!;
         Prepare(shader, material, material.color);
         shader.SetPoints(_lighting, glows);
         SetInstanceColorWhite(shader);
@@ -447,13 +481,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var glows = shading & GlowBits;
         var fog = (shading & Fogged) != 0;
         if (glows != 0 && (shading & WideSurface) != 0 && GlNative.CanChooseDepthTest
-            && Program(GlowShading.PerPixel, fog, instanced: false) is { } perPixel && Program(GlowShading.None, fog, instanced: false) is { } plain)
+            && Program(lit: true, GlowShading.PerPixel, fog ? FogShading.PerPixel : FogShading.None, instanced: false) is { } perPixel
+            && Program(lit: true, GlowShading.None, fog ? FogShading.PerPixel : FogShading.None, instanced: false) is { } plain)
         {
             _regions.Find(glows, GlowRegions.WorldBox(mesh.bounds, Matrix4x4.Transpose(transform)));
             DrawInRegions(gpuMesh, material, transform, glows, perPixel, plain);
             return;
         }
-        var shader = Program(glows == 0 ? GlowShading.None : (shading & PerPixelGlows) != 0 ? GlowShading.PerPixel : GlowShading.PerVertex, fog, instanced: false);
+        var shader = ProgramFor(shading, instanced: false);
         var raylibMaterial = shader is null ? _plainMaterial : shader.RaylibMaterial;
         if (shader is not null)
         {
@@ -511,7 +546,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Prepare(SceneShader shader, Material material, Color tint)
     {
-        shader.SetLighting(IsLit(material));
         shader.SetUvRect(new Vector4(0, 0, 1, 1));
         shader.RaylibMaterial.Maps[0].Texture = _gpu.Texture(MainTexture(material));
         shader.RaylibMaterial.Maps[0].Color = Coordinates.ToRaylib(tint);
@@ -589,9 +623,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpuMesh = _gpu.Mesh(mesh);
         var shading = run.Shading;
         var glows = shading & GlowBits;
-        var shader = run.Count > 1
-            ? Program(glows == 0 ? GlowShading.None : (shading & PerPixelGlows) != 0 ? GlowShading.PerPixel : GlowShading.PerVertex, (shading & Fogged) != 0, instanced: true)
-            : null;
+        var shader = run.Count > 1 ? ProgramFor(shading, instanced: true) : null;
         if (shader is null || shader.InstanceColorLocation < 0 || !Rlgl.EnableVertexArray(gpuMesh.VaoId))
         {
             for (var i = 0; i < run.Count; i++)
@@ -628,11 +660,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.UnloadVertexBuffer(colors);
     }
 
-    /// <summary>The gathered particles in one draw, in their place among the see-through surfaces; fogged as the farthest of them.</summary>
+    /// <summary>
+    /// The gathered particles in one draw, in their place among the see-through surfaces: as raylib's batched quads
+    /// when they lie nearer than the fog, or instanced with the fog taken per copy.
+    /// </summary>
     private void DrawParticles(ParticleBlend blend, Material material, float distanceSquared)
     {
         var fog = blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
-        if (Program(GlowShading.None, fog, instanced: true) is { } shader)
+        if (!fog)
+        {
+            DrawCalls += _particleQuads.FlushAsQuads(_gpu, material, blend);
+            return;
+        }
+        if (Program(lit: false, GlowShading.None, fog ? FogShading.PerCopy : FogShading.None, instanced: true) is { } shader)
         {
             DrawCalls += _particleQuads.Flush(shader, _gpu, material, blend);
         }
@@ -654,11 +694,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tint = material is null ? renderer.color : Coordinates.Multiply(renderer.color, material.color);
         var scale = t.lossyScale;
         var reach = Vector3.Distance(_eye, t.position) + (size.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
-        if (Program(GlowShading.None, _fogInScene && reach > _lighting.FogRange.X, instanced: false) is not { } shader)
+        if (Program(lit: false, GlowShading.None, _fogInScene && reach > _lighting.FogRange.X ? FogShading.PerPixel : FogShading.None, instanced: false) is not { } shader)
         {
             return;
         }
-        shader.SetLighting(false);
         shader.SetUvRect(new Vector4(sprite.rect.x / texture.width, sprite.rect.y / texture.height, sprite.rect.width / texture.width, sprite.rect.height / texture.height));
         shader.RaylibMaterial.Maps[0].Texture = _gpu.Texture(texture);
         shader.RaylibMaterial.Maps[0].Color = Coordinates.ToRaylib(tint);
@@ -669,22 +708,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>The program for a surface shaded so (the renderer's bits: unlit, glows per vertex or per pixel, fog).</summary>
+    private SceneShader? ProgramFor(int shading, bool instanced)
+    {
+        var glows = (shading & GlowBits) == 0 ? GlowShading.None : (shading & PerPixelGlows) != 0 ? GlowShading.PerPixel : GlowShading.PerVertex;
+        return Program((shading & Unlit) == 0, glows, (shading & Fogged) != 0 ? FogShading.PerPixel : FogShading.None, instanced);
+    }
+
     /// <summary>
     /// A program variant with this camera's scene values set, made on first use; when it does not build, the one
-    /// without glows, then the one without fog stands in. Null when none builds (raylib's default shader draws).
+    /// without glows, then the one with fog per pixel instead of per copy, then the one without fog stands in. Null
+    /// when none builds (raylib's default shader draws).
     /// </summary>
-    private SceneShader? Program(GlowShading glows, bool fog, bool instanced)
+    private SceneShader? Program(bool lit, GlowShading glows, FogShading fog, bool instanced)
     {
-        var slot = ((((int)glows * 2) + (fog ? 1 : 0)) * 2) + (instanced ? 1 : 0);
+        if (!lit)
+        {
+            glows = GlowShading.None;
+        }
+        var slot = ((((((lit ? 1 : 0) * 3) + (int)glows) * 3) + (int)fog) * 2) + (instanced ? 1 : 0);
         if (!_programTried[slot])
         {
             _programTried[slot] = true;
-            _programs[slot] = SceneShader.TryLoad(instanced, glows, fog);
+            _programs[slot] = SceneShader.TryLoad(instanced, glows, fog, lit);
         }
         if (_programs[slot] is not { } shader)
         {
-            return glows != GlowShading.None ? Program(GlowShading.None, fog, instanced)
-                : fog ? Program(GlowShading.None, fog: false, instanced)
+            return glows != GlowShading.None ? Program(lit, GlowShading.None, fog, instanced)
+                : fog == FogShading.PerCopy ? Program(lit, glows, FogShading.PerPixel, instanced)
+                : fog != FogShading.None ? Program(lit, glows, FogShading.None, instanced)
                 : null;
         }
         if (_programScene[slot] != _scene)

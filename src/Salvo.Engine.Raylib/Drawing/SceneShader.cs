@@ -1,9 +1,9 @@
 namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
-/// Our lit surface program: a sun (directional light) plus ambient, up to four point-light glows, vertex colour,
-/// texture and distance fog. Variants draw single meshes or instanced copies of one mesh, work the glows out per
-/// vertex or per pixel (or leave them out), and take fog or not.
+/// Our surface program: a sun (directional light) plus ambient, up to four point-light glows, vertex colour,
+/// texture and distance fog. Variants draw single meshes or instanced copies of one mesh, lit or flat, work the
+/// glows out per vertex or per pixel (or leave them out), and take fog per pixel, once per copy, or not at all.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
@@ -25,84 +25,118 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvRect;
+        #ifdef COPY_FOG
+        uniform vec3 viewPosition;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        // The fog's share of the colour, added to the copy's colour scaled down by the rest.
+        out vec3 fragFog;
+        #endif
         #ifdef VERTEX_GLOWS
         out vec3 fragGlow;
         #endif
         //GLOW_LIGHT
+        #if defined(FOG) || defined(GLOWS)
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
+        #endif
+        #ifdef LIT
         out vec3 fragNormal;
+        #endif
+        out vec2 fragTexCoord;
         out vec4 fragColor;
         // A surface may be drawn twice, once per part of the view; both passes must land on the same depths.
         invariant gl_Position;
         void main()
         {
         #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+        #ifdef LIT
             mat3 m = mat3(instanceTransform);
             // Exact for rotation and scale without shear, and far cheaper than an inverse per vertex.
             vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-8));
-            fragNormal = m * (vertexNormal / s2);
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            gl_Position = mvp * world;
+            vec3 normal = m * (vertexNormal / s2);
+        #endif
+            vec4 tint = vertexColor * instanceColor;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef LIT
+            vec3 normal = mat3(matNormal) * vertexNormal;
         #endif
+            vec4 tint = vertexColor;
+        #endif
+        #ifdef LIT
+            fragNormal = normal;
+        #endif
+        #if defined(FOG) || defined(GLOWS)
             fragPosition = world.xyz;
+        #endif
         #ifdef VERTEX_GLOWS
-            fragGlow = glowLight(world.xyz, normalize(fragNormal));
+            fragGlow = glowLight(world.xyz, normalize(normal));
+        #endif
+        #ifdef COPY_FOG
+            // One fog value for the whole copy, from its centre: for small things facing the eye (particles).
+            float f = clamp((length(instanceTransform[3].xyz - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            fragFog = fogColor.rgb * f;
+            tint.rgb *= 1.0 - f;
         #endif
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
-        #ifdef INSTANCED
-            fragColor = vertexColor * instanceColor;
-        #else
-            fragColor = vertexColor;
-        #endif
+            fragColor = tint;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
-        #ifdef VERTEX_GLOWS
-        in vec3 fragGlow;
+        #if defined(FOG) || defined(GLOWS)
+        in vec3 fragPosition;
         #endif
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float lighting;
+        #ifdef LIT
+        in vec3 fragNormal;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
+        #endif
+        #ifdef VERTEX_GLOWS
+        in vec3 fragGlow;
+        #endif
+        #ifdef COPY_FOG
+        in vec3 fragFog;
+        #endif
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        #ifdef FOG
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        #endif
         //GLOW_LIGHT
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 c = base.rgb;
-            if (lighting > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
         #ifdef VERTEX_GLOWS
-                light += fragGlow;
+            light += fragGlow;
         #endif
         #ifdef GLOWS
-                light += glowLight(fragPosition, n);
+            light += glowLight(fragPosition, n);
         #endif
-                c *= light;
-            }
+            c *= light;
+        #endif
         #ifdef FOG
             {
                 float f = clamp((length(fragPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
                 c = mix(c, fogColor.rgb, f);
             }
+        #endif
+        #ifdef COPY_FOG
+            c += fragFog;
         #endif
             finalColor = vec4(c, base.a);
         }
@@ -131,7 +165,6 @@ internal sealed unsafe class SceneShader : IDisposable
         #endif
         """;
 
-    private readonly int _lighting;
     private readonly int _uvRect;
     private readonly int _sunDirection;
     private readonly int _sunColor;
@@ -140,18 +173,19 @@ internal sealed unsafe class SceneShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _glowValues;
-    private float _lastLighting = -1f;
     private int _lastPoints = -1;
     private readonly Vector4[] _glowsSent = new Vector4[7];
     private Vector4 _lastUvRect = new(-1);
 
+    private readonly bool _lit;
     private readonly bool _glows;
     private readonly bool _fog;
 
-    private SceneShader(Shader shader, bool instanced, bool glows, bool fog)
+    private SceneShader(Shader shader, bool instanced, bool lit, bool glows, FogShading fog)
     {
+        _lit = lit;
         _glows = glows;
-        _fog = fog;
+        _fog = fog != FogShading.None;
         Shader = shader;
         RaylibMaterial = Raylib.LoadMaterialDefault();
         RaylibMaterial.Shader = shader;
@@ -161,13 +195,15 @@ internal sealed unsafe class SceneShader : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             InstanceColorLocation = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
         }
-        _lighting = Raylib.GetShaderLocation(shader, "lighting");
         _uvRect = Raylib.GetShaderLocation(shader, "uvRect");
-        _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(shader, "ambient");
         // Uniforms a variant leaves out are not asked for: raylib warns about each one it cannot find.
-        if (fog)
+        if (lit)
+        {
+            _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            _ambient = Raylib.GetShaderLocation(shader, "ambient");
+        }
+        if (_fog)
         {
             _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
             _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
@@ -177,7 +213,6 @@ internal sealed unsafe class SceneShader : IDisposable
         {
             _glowValues = Raylib.GetShaderLocation(shader, "glows");
         }
-        SetLighting(true);
         SetUvRect(new Vector4(0, 0, 1, 1));
     }
 
@@ -191,10 +226,35 @@ internal sealed unsafe class SceneShader : IDisposable
 
     /// <summary>
     /// Compiles a variant; null (with an error line) when the driver rejects it, so the caller can fall back.
-    /// Glows and fog are compiled in only when a scene has them: on the software rasteriser a loop or a branch
-    /// costs its full price on every pixel even when a uniform switches it off.
+    /// The light, the glows and the fog are compiled in only where a surface takes them: on the software
+    /// rasteriser a branch costs its full price on every pixel even when a uniform switches it off, and each value
+    /// handed from the vertices to the pixels is worked out again at every pixel. An unlit variant (the sky, marks,
+    /// particles, sprites) carries nothing but its texture, colour and fog; glows are for lit variants only, and
+    /// fog per copy for instanced ones only.
     /// </summary>
-    public static SceneShader? TryLoad(bool instanced, GlowShading glows = GlowShading.PerPixel, bool fog = true)
+    public static SceneShader? TryLoad(bool instanced, GlowShading glows = GlowShading.PerPixel, FogShading fog = FogShading.PerPixel, bool lit = true)
+    {
+        if (!lit)
+        {
+            glows = GlowShading.None;
+        }
+        if (!instanced && fog == FogShading.PerCopy)
+        {
+            fog = FogShading.PerPixel;
+        }
+        var (vs, fs) = Sources(instanced, glows, fog, lit);
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        // A compile error gives id 0; a link error silently hands back the default program.
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Debug.LogError($"Renderer: the {(instanced ? "instanced " : string.Empty)}{(lit ? "lit" : "unlit")} shader (glows {glows}, fog {fog}) did not build; drawing with a simpler one");
+            return null;
+        }
+        return new SceneShader(shader, instanced, lit, glows != GlowShading.None, fog);
+    }
+
+    /// <summary>A variant's vertex and fragment sources, as <see cref="TryLoad"/> compiles them (the arguments already settled).</summary>
+    internal static (string Vertex, string Fragment) Sources(bool instanced, GlowShading glows, FogShading fog, bool lit)
     {
         var glowDefine = glows switch
         {
@@ -202,28 +262,18 @@ internal sealed unsafe class SceneShader : IDisposable
             GlowShading.PerPixel => "#define GLOWS\n",
             _ => string.Empty,
         };
-        var defines = (instanced ? "#define INSTANCED\n" : string.Empty) + glowDefine;
-        var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal).Replace("//GLOW_LIGHT\n", GlowLightSource + "\n", StringComparison.Ordinal);
-        var features = glowDefine + (fog ? "#define FOG\n" : string.Empty);
-        var fs = FragmentSource.Replace("#version 330\n", "#version 330\n" + features, StringComparison.Ordinal).Replace("//GLOW_LIGHT\n", GlowLightSource + "\n", StringComparison.Ordinal);
-        var shader = Raylib.LoadShaderFromMemory(vs, fs);
-        // A compile error gives id 0; a link error silently hands back the default program.
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        // Both stages see the same features: the vertices hand on only what the pixels of this variant read.
+        var features = glowDefine + (lit ? "#define LIT\n" : string.Empty) + fog switch
         {
-            Debug.LogError($"Renderer: the {(instanced ? "instanced " : string.Empty)}lit shader (glows {glows}, fog {(fog ? "on" : "off")}) did not build; drawing with a simpler one");
-            return null;
-        }
-        return new SceneShader(shader, instanced, glows != GlowShading.None, fog);
-    }
-
-    public void SetLighting(bool lit)
-    {
-        var v = lit ? 1f : 0f;
-        if (v != _lastLighting)
-        {
-            _lastLighting = v;
-            Raylib.SetShaderValue(Shader, _lighting, v, ShaderUniformDataType.Float);
-        }
+            FogShading.PerPixel => "#define FOG\n",
+            FogShading.PerCopy => "#define COPY_FOG\n",
+            _ => string.Empty,
+        };
+        var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + features, StringComparison.Ordinal)
+            .Replace("//GLOW_LIGHT\n", GlowLightSource + "\n", StringComparison.Ordinal);
+        var fs = FragmentSource.Replace("#version 330\n", "#version 330\n" + features, StringComparison.Ordinal)
+            .Replace("//GLOW_LIGHT\n", GlowLightSource + "\n", StringComparison.Ordinal);
+        return (vs, fs);
     }
 
     public void SetUvRect(Vector4 rect)
@@ -238,9 +288,12 @@ internal sealed unsafe class SceneShader : IDisposable
     /// <summary>Sets the per-camera values: light, ambient, fog and the eye position.</summary>
     public void SetScene(SceneLighting l)
     {
-        Raylib.SetShaderValue(Shader, _sunDirection, l.SunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, l.SunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
+        if (_lit)
+        {
+            Raylib.SetShaderValue(Shader, _sunDirection, l.SunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _sunColor, l.SunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, l.Ambient, ShaderUniformDataType.Vec3);
+        }
         if (_fog)
         {
             Raylib.SetShaderValue(Shader, _viewPosition, l.ViewPosition, ShaderUniformDataType.Vec3);

@@ -17,6 +17,9 @@ public sealed class DesktopHost : IDisposable
     private bool _disposed;
     private string? _pendingCapture;
 
+    /// <summary>Whether <see cref="OpenWindow"/> opened the window the next run draws into; null when it was not called.</summary>
+    private static bool? s_opened;
+
     /// <summary>Log lines the window keeps in memory.</summary>
     public const int LogCapacity = 4096;
 
@@ -66,26 +69,23 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public int Run(int? startScene)
     {
-        if (!DisplayProbe.HasDisplay(out var noDisplay))
+        if (s_opened is null)
         {
-            Console.Error.WriteLine($"Salvo: no display to open a window on ({noDisplay}); run with --headless, or under xvfb-run");
-            return 1;
+            if (!DisplayProbe.HasDisplay(out var noDisplay))
+            {
+                Console.Error.WriteLine($"Salvo: no display to open a window on ({noDisplay}); run with --headless, or under xvfb-run");
+                return 1;
+            }
+            OpenWindow(_window);
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // High density: the window opens scaled to the monitor's content scale and raylib scales all drawing with it.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (_window.Vsync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(WindowOptions.MinWidth, _window.Width), Math.Max(WindowOptions.MinHeight, _window.Height), _window.Title);
-        if (!Raylib.IsWindowReady())
+        if (s_opened != true)
         {
             // Through the log, so it reaches the log file too: a Windows program has no console to show it in.
             Debug.LogError("Window: the window could not be opened (no OpenGL 3.3 context?)");
+            s_opened = null;
             return 1;
         }
+        s_opened = null;
         Raylib.SetExitKey(KeyboardKey.Null);
         SetIcon(AssetPath(_window.Icon));
         Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
@@ -153,6 +153,27 @@ public sealed class DesktopHost : IDisposable
         }
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the native window with the options' size and flags, on the thread that will draw into it; the next
+    /// <see cref="Run"/> uses it. The entry point opens it while the game sets itself up on another thread (the
+    /// window's set-up touches none of the game's state). True when the window is ready.
+    /// </summary>
+    public static bool OpenWindow(WindowOptions window)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // High density: the window opens scaled to the monitor's content scale and raylib scales all drawing with it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (window.Vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(WindowOptions.MinWidth, window.Width), Math.Max(WindowOptions.MinHeight, window.Height), window.Title);
+        s_opened = Raylib.IsWindowReady();
+        return s_opened.Value;
     }
 
     /// <summary>The window's own bindings, read from the frame's input: the switch shows next frame, the shot is of the next frame.</summary>

@@ -88,13 +88,13 @@ public sealed class PreferenceStore
     /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
-    /// <summary>Stores an integer (replacing a value of any type) and marks the store for saving.</summary>
+    /// <summary>Stores an integer (replacing a value of any type) and marks the store for saving when that changes what it holds.</summary>
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    /// <summary>Stores a float (replacing a value of any type) and marks the store for saving.</summary>
+    /// <summary>Stores a float (replacing a value of any type) and marks the store for saving when that changes what it holds.</summary>
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
-    /// <summary>Stores a string (null is stored as empty) and marks the store for saving.</summary>
+    /// <summary>Stores a string (null is stored as empty) and marks the store for saving when that changes what it holds.</summary>
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
 
     /// <summary>Why the last save did not reach the disk (a read-only folder, a full disk), or null while saves work.</summary>
@@ -155,6 +155,13 @@ public sealed class PreferenceStore
         if (key is null)
         {
             Debug.LogError("Preferences: a write with a null key was ignored");
+            return;
+        }
+        // Writing the value a key already holds changes nothing on disk, so it asks for no save (a launch that stores
+        // the same values again does not rewrite the file). While the main file is not a good copy of the values (it
+        // was damaged, or saves fail), every write still asks for the save that mends it.
+        if ((FilePath is null || (_mainIsGood && SaveProblem is null)) && _values.TryGetValue(key, out var held) && held == value)
+        {
             return;
         }
         _values[key] = value;

@@ -37,13 +37,21 @@ public static class SettingsStore
         AllowTrailingCommas = true,
     };
 
-    public static GameSettings Load(string path)
+    public static GameSettings Load(string path) => Load(path, quick: true);
+
+    /// <summary>Reads the file; <paramref name="quick"/> lets a plain file take the short way (tests compare the two ways).</summary>
+    internal static GameSettings Load(string path, bool quick)
     {
         if (!File.Exists(path) && new FileInfo(path).LinkTarget is null)
         {
             return new GameSettings();
         }
-        if (!TryReadText(path, out var bytes, out var text, out var reason) || !TryParseObject(text, out var root, out reason))
+        var readable = TryReadText(path, out var bytes, out var text, out var reason);
+        if (readable && quick && SettingsQuickRead.Read(bytes) is { } plain)
+        {
+            return SettingsCheck.Repair(plain);
+        }
+        if (!readable || !TryParseObject(text, out var root, out reason))
         {
             Debug.LogError($"Settings: '{Path.GetFileName(path)}' could not be read ({reason}); using the defaults");
             TryKeepAside(path, bytes);

@@ -27,13 +27,15 @@ public class MenuFeedbackTests
         bot.Press("PLAY");
         Assert.True(bot.WaitUntil(() => PlaythroughBot.Shown("Mission1"), 5f));
         ClickLocked(host, "Mission1");
-        Assert.Equal("MISSION 2 IS LOCKED: CLEAR MISSION 1 TO OPEN IT", PlaythroughBot.Label("LockedNote", "MissionList"));
+        Assert.Equal("MISSION 2 IS LOCKED: CLEAR MISSION 1 TO OPEN IT", PlaythroughBot.Label("LockedNote", "ListTitle"));
         Assert.False(PlaythroughBot.Shown("Mission1Levels"));
         Assert.True(AudioListener.bus.WasPlayed(MenuSounds.DeniedName), "the locked mission gave no sound");
 
         // In the first mission's grid, a click on a padlocked level says what opens it, with the same sound, and
         // loads nothing; the line is gone when the grid opens again.
+        // The mission's line does not stay over the level grid, nor come back with the cards.
         bot.Press("Mission0");
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Text>(), t => t.isActiveAndEnabled && t.PlainText.StartsWith("MISSION 2 IS LOCKED", StringComparison.Ordinal));
         var refusals = AudioListener.bus.History.Count(e => e.Clip?.name == MenuSounds.DeniedName);
         ClickLocked(host, "Level1");
         Assert.Equal("LEVEL 2 IS LOCKED: WIN LEVEL 1 TO OPEN IT", PlaythroughBot.Label("LockedNote", "Mission0Levels"));
@@ -41,6 +43,7 @@ public class MenuFeedbackTests
         host.StepSeconds(1f);
         Assert.Equal(MainMenuScene.Index, SceneManager.GetActiveScene().buildIndex);
         bot.Press("BackMissions");
+        Assert.Equal(string.Empty, PlaythroughBot.Label("LockedNote", "ListTitle"));
         bot.Press("Mission0");
         Assert.Equal(string.Empty, PlaythroughBot.Label("LockedNote", "Mission0Levels"));
 

@@ -58,8 +58,9 @@ internal static class LevelPanelBuilder
             new Vector2(900, 30), new Vector2(0, 112), color: Theme.TextMuted);
         var missions = new GameObject?[MissionCount];
         var missionLocks = new GameObject?[MissionCount];
-        // A click on a locked card says what opens it; the line goes with the list.
-        var lockedNote = Ui.Label(list, "LockedNote", string.Empty, Theme.BodySize - 2, Ui.TopCenter, new Vector2(900, 34), new Vector2(0, 156), color: Theme.Accent, bold: true);
+        // A click on a locked card says what opens it; the line shows with the cards and their title, not over a
+        // level grid, and a mission chosen clears it.
+        var lockedNote = Ui.Label(listTitle, "LockedNote", string.Empty, Theme.BodySize - 2, Ui.TopCenter, new Vector2(900, 34), new Vector2(0, 156), color: Theme.Accent, bold: true);
         lockedNote.outline = true;
         for (var m = 0; m < MissionCount; m++)
         {
@@ -75,6 +76,7 @@ internal static class LevelPanelBuilder
             Ui.Label(ct, "Range", $"LEVELS {(m * LevelsPerMission) + 1}-{(m + 1) * LevelsPerMission}", Theme.SmallSize - 2, Ui.TopCenter,
                 new Vector2(200, 30), new Vector2(0, 230), color: Theme.TextMuted);
             card.onClick.AddListener(MenuSound.Click);
+            card.onClick.AddListener(() => lockedNote.text = string.Empty);
             var reason = m == 0 ? string.Empty : $"MISSION {m + 1} IS LOCKED: CLEAR MISSION {m} TO OPEN IT";
             card.onRefused.AddListener(() => Refuse(lockedNote, reason));
             missions[m] = card.gameObject;
