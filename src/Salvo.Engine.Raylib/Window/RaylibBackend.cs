@@ -92,7 +92,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         {
             // A scene built ahead of its switch is drawn into one pixel the frame then paints over, so its meshes,
             // textures and programs are on the GPU before its first frame.
-            staged.Rehearse(() => _scene.Rehearse(world, width, height));
+            Rehearse(staged, world, width, height);
         }
         _scene.Draw(world, width, height);
         runGuiPass();
@@ -105,6 +105,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         Raylib.EndDrawing();
         _audio.Play(world.Audio, Camera.main?.transform.position ?? Vector3.Zero);
     }
+
+    // Apart from Draw, so the lambda's captures are made only on the frame that rehearses, not on every frame.
+    private void Rehearse(SceneStaging staged, World world, int width, int height) =>
+        staged.Rehearse(() => _scene.Rehearse(world, width, height));
 
     private static bool Capture(string path)
     {
