@@ -19,6 +19,9 @@ public sealed class InboxPushMessagingService : IPushMessagingService
     /// <summary>Messages raised in one frame at most; the rest wait for the next frames.</summary>
     public const int MaxMessagesPerFrame = 4;
 
+    /// <summary>How long the end of a run waits for a worker still busy in the inbox.</summary>
+    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(2);
+
     /// <summary>Files one look reads at most.</summary>
     public const int MaxFilesPerLook = 16;
 
@@ -33,6 +36,7 @@ public sealed class InboxPushMessagingService : IPushMessagingService
     private bool _tokenDelivered;
     private float _nextPoll;
     private Task<InboxLook>? _look;
+    private Task<PushDependencyStatus>? _check;
     private GameObject? _pump;
 
     public InboxPushMessagingService(string dataFolder)
@@ -56,12 +60,38 @@ public sealed class InboxPushMessagingService : IPushMessagingService
     public Task<PushDependencyStatus> CheckAndFixDependenciesAsync()
     {
         EnsurePump();
-        return Task.Run(() =>
+        return _check = Task.Run(() =>
         {
             var status = CheckInbox();
             _available = status == PushDependencyStatus.Available;
             return status;
         });
+    }
+
+    /// <summary>
+    /// Ends the service's turns: waits a moment for a dependency check or a look still running on a worker (each
+    /// creates, writes or reads files in the inbox), so none is left writing into the data folder after the run.
+    /// Main thread only.
+    /// </summary>
+    public void Stop()
+    {
+        _available = false;
+        Task[] pending = [.. new Task?[] { _check, _look }.OfType<Task>().Where(t => !t.IsCompleted)];
+        try
+        {
+            if (pending.Length > 0 && !Task.WaitAll(pending, StopWait))
+            {
+                Debug.LogWarning("Push: the inbox's worker did not finish in time; the run ends without it");
+            }
+        }
+        catch (AggregateException)
+        {
+            // A look that failed has nothing left to write; its failure was the next turn's to report.
+        }
+        _check = null;
+        _look = null;
+        _ready.Clear();
+        _pump = null;
     }
 
     /// <summary>One turn of the service's work: the token once there is a listener, a few read messages, the next look. Main thread only.</summary>

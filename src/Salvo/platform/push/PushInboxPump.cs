@@ -8,4 +8,7 @@ public sealed class PushInboxPump : Behaviour
     protected override void Awake() => DontDestroyOnLoad(gameObject);
 
     protected override void Update() => Service?.Poll();
+
+    /// <summary>The run is over (the host is torn down): the service's workers finish before the data folder is let go.</summary>
+    protected override void OnDestroy() => Service?.Stop();
 }
