@@ -25,8 +25,7 @@ public class AdBreaksTests
         }
 
         // The consent notice and the first menu of the run.
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+        bot.AcceptToMenu();
         host.StepSeconds(1f);
         NoneSince("on the consent notice or the first menu");
 
@@ -105,8 +104,7 @@ public class AdBreaksTests
         });
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+        bot.AcceptToMenu();
 
         bot.Press("RATE US");
 
@@ -129,8 +127,7 @@ public class AdBreaksTests
         using var host = GameHost.CreateHeadless();
         var ads = (HouseAdService)PlatformServices.Ads;
         var bot = new PlaythroughBot(host);
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+        bot.AcceptToMenu();
 
         // Out of the first level through the pause dialog well inside the first two minutes: asked once, held back.
         bot.Press("PLAY");
@@ -169,8 +166,7 @@ public class AdBreaksTests
         using var services = ServicesScope.Desktop();
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+        bot.AcceptToMenu();
 
         // The videos load while the menu settles.
         host.StepSeconds(3f);

@@ -14,8 +14,7 @@ public class ArmoryTests
     {
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+        bot.AcceptToMenu();
         PlayerPrefs.SetInt(PrefKeys.Cash, 20000);
 
         bot.Press("ARMORY");

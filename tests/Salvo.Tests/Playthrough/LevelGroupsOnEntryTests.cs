@@ -16,8 +16,7 @@ public class LevelGroupsOnEntryTests
     {
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+        bot.AcceptToMenu();
         bot.Press("PLAY");
         bot.Press("Mission0");
         bot.Press("Level0");

@@ -12,8 +12,7 @@ public class MenuFeedbackTests
     {
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8));
+        bot.AcceptToMenu();
 
         // The privacy and exit dialogs: nothing of the menu shows through the card behind their words.
         bot.Press("PRIVACY");

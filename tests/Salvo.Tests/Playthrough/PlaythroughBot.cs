@@ -103,6 +103,13 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
         host.Step();
     }
 
+    /// <summary>A first launch's way to the main menu: ACCEPT on the consent notice, then the splash gives way to the menu.</summary>
+    public void AcceptToMenu()
+    {
+        Press("ACCEPT");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == Content.Scenes.MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+    }
+
     /// <summary>
     /// Plays the level on screen to its end: takes the way into play the scene offers (Play, or the tutorial's start),
     /// shoots each enemy as it shows, waits out the scene events, and answers the rate prompt with later. Returns

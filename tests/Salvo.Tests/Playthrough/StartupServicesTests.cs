@@ -20,8 +20,7 @@ public class StartupServicesTests
         var bot = new PlaythroughBot(host);
         var file = Path.Combine(host.DataFolder, FileAnalyticsService.FileName);
 
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+        bot.AcceptToMenu();
         bot.Press("PLAY");
         bot.Press("Mission0");
         bot.Press("Level0");

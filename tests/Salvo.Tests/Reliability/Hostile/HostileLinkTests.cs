@@ -104,8 +104,7 @@ public sealed class HostileLinkTests : IDisposable
         var bot = new PlaythroughBot(host);
 
         // The splash's choice and the menu each report an event.
-        bot.Press("ACCEPT");
-        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+        bot.AcceptToMenu();
         bot.Press("PLAY");
         bot.Press("Mission0");
 
