@@ -113,6 +113,8 @@ public class AdBreaksTests
         Assert.Contains("https://play.google.com/store/apps/details?id=com.vantrel.salvo", notice, StringComparison.Ordinal);
         Assert.Contains("visit it yourself", notice, StringComparison.Ordinal);
         Assert.Equal("LINK NOT OPENED", PlaythroughBot.Label("LinkNoticeHeading"));
+        // The log says why, without naming the folder the game was started from.
+        Assert.DoesNotContain(host.Log.Messages(LogLevel.Error), m => m.StartsWith("OpenURL:", StringComparison.Ordinal) && m.Contains(Environment.CurrentDirectory, StringComparison.Ordinal));
         // It stays a few seconds and catches no pointer on the way: the menu's buttons still press.
         bot.Press("PRIVACY");
         host.StepSeconds(LinkNotice.ShownSeconds);

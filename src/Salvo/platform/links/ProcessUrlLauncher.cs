@@ -32,7 +32,9 @@ public sealed class ProcessUrlLauncher : IUrlLauncher
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException)
         {
-            Debug.LogError($"OpenURL: the desktop opener '{info.FileName}' could not be started: {ex.Message}");
+            // The runtime's own message names the working folder; the system's reason alone says what went wrong.
+            var reason = ex is Win32Exception w ? new Win32Exception(w.NativeErrorCode).Message : ex.Message;
+            Debug.LogError($"OpenURL: the desktop opener '{info.FileName}' could not be started: {reason}");
             notice.Show(NoOpenerText(url));
             return;
         }
