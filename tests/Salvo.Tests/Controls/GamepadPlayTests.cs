@@ -16,9 +16,7 @@ public class GamepadPlayTests
         bot.Press("ACCEPT");
         Assert.Equal(1, PlayerPrefs.GetInt("ConsentAd", 0));
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
-        bot.Press("PLAY");
-        bot.Press("Mission0");
-        bot.Press("Level0");
+        bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12), "the loading bar never handed over to the level");
         Assert.True(bot.Win(), bot.Describe());
         Assert.True(bot.Shots > 0);

@@ -132,9 +132,7 @@ public class AdBreaksTests
         bot.AcceptToMenu();
 
         // Out of the first level through the pause dialog well inside the first two minutes: asked once, held back.
-        bot.Press("PLAY");
-        bot.Press("Mission0");
-        bot.Press("Level0");
+        bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12));
         bot.Press("TutorialStartButton");
         bot.Press("PauseButton");
@@ -147,9 +145,7 @@ public class AdBreaksTests
         Assert.Contains(host.Log.Messages(LogLevel.Information), m => m.StartsWith("HouseAds: interstitial of placement 1 skipped:", StringComparison.Ordinal));
 
         // A win past the two minutes, and the success dialog's way to the menu: one break, one request, one ad.
-        bot.Press("PLAY");
-        bot.Press("Mission0");
-        bot.Press("Level0");
+        bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12));
         Assert.True(bot.Win(), bot.Describe());
         host.StepSeconds(Math.Max(1f, 121f - Time.realtimeSinceStartup));

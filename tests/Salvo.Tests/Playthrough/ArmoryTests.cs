@@ -41,9 +41,7 @@ public class ArmoryTests
         Assert.Equal("PRICE  $10,000", PlaythroughBot.Label("Price", "Sheet2"));
         bot.Press("< MENU");
 
-        bot.Press("PLAY");
-        bot.Press("Mission0");
-        bot.Press("Level0");
+        bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12), "the loading bar never handed over to the level");
         var guns = GameDialogs_KV.instance!.GunsModel;
         Assert.True(guns[1]!.activeSelf, "the weapon in hand is not the one shown in play");

@@ -13,9 +13,7 @@ public class HeldLevelLoadTests
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
         bot.AcceptToMenu();
-        bot.Press("PLAY");
-        bot.Press("Mission0");
-        bot.Press("Level0");
+        bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => RuntimeInsides.IsLoading, 60), "the level panel never started the load");
         Assert.True(RuntimeInsides.WaitForPreparation(TimeSpan.FromMinutes(2)), "the level's load never got ready on its worker");
 

@@ -17,9 +17,7 @@ public class LevelGroupsOnEntryTests
         using var host = GameHost.CreateHeadless();
         var bot = new PlaythroughBot(host);
         bot.AcceptToMenu();
-        bot.Press("PLAY");
-        bot.Press("Mission0");
-        bot.Press("Level0");
+        bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12), "the loading bar never handed over to the level");
 
         Assert.Equal(["EnemyGroup0"], Groups());

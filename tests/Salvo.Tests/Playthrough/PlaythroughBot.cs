@@ -110,6 +110,14 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == Content.Scenes.MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
     }
 
+    /// <summary>From the main menu into the first level, as a new player goes: PLAY, the first mission, its first level.</summary>
+    public void PickFirstLevel()
+    {
+        Press("PLAY");
+        Press("Mission0");
+        Press("Level0");
+    }
+
     /// <summary>
     /// Plays the level on screen to its end: takes the way into play the scene offers (Play, or the tutorial's start),
     /// shoots each enemy as it shows, waits out the scene events, and answers the rate prompt with later. Returns

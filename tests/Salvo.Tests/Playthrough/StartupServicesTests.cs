@@ -21,9 +21,7 @@ public class StartupServicesTests
         var file = Path.Combine(host.DataFolder, FileAnalyticsService.FileName);
 
         bot.AcceptToMenu();
-        bot.Press("PLAY");
-        bot.Press("Mission0");
-        bot.Press("Level0");
+        bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12), "the loading bar never handed over to the level");
         Assert.True(bot.Win(), bot.Describe());
 
