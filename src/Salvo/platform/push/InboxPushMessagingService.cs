@@ -76,10 +76,18 @@ public sealed class InboxPushMessagingService : IPushMessagingService
     public void Stop()
     {
         _available = false;
-        Task[] pending = [.. new Task?[] { _check, _look }.OfType<Task>().Where(t => !t.IsCompleted)];
+        var pending = new List<Task>(2);
+        if (_check is { IsCompleted: false } check)
+        {
+            pending.Add(check);
+        }
+        if (_look is { IsCompleted: false } look)
+        {
+            pending.Add(look);
+        }
         try
         {
-            if (pending.Length > 0 && !Task.WaitAll(pending, StopWait))
+            if (pending.Count > 0 && !Task.WaitAll([.. pending], StopWait))
             {
                 Debug.LogWarning("Push: the inbox's worker did not finish in time; the run ends without it");
             }
