@@ -24,7 +24,7 @@ public class RunServicesTests
     {
         using var services = new ServicesScope(c => PlatformServices.Analytics = new FileAnalyticsService(c.DataFolder));
         using var host = GameHost.CreateHeadless(startScene: scene);
-        Assert.True(host.RunUntil(() => host.Log.Contains(LogLevel.Error, Ready), 60 * 5), $"scene {scene}: the services never said they were ready");
+        Assert.True(RealTimeSteps.Until(host, () => host.Log.Contains(LogLevel.Error, Ready)), $"scene {scene}: the services never said they were ready");
         host.StepSeconds(0.5f);
         Assert.Single(EngineObject.FindObjectsOfType<PushServicesInitial>());
         Assert.Single(host.Log.Messages(LogLevel.Error), m => m == Ready);
@@ -32,7 +32,7 @@ public class RunServicesTests
     }
 
     [Fact]
-    public void A_run_started_at_the_menu_keeps_one_set_of_services_into_a_level_and_back()
+    public void A_run_started_at_the_menu_keeps_one_set_of_services_into_a_level_it_wins()
     {
         using var services = new ServicesScope(c => PlatformServices.Analytics = new FileAnalyticsService(c.DataFolder));
         using var host = GameHost.CreateHeadless(startScene: 1);
