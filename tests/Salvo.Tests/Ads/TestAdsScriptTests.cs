@@ -1,7 +1,7 @@
 using Salvo.Hosting;
-using Salvo.Tests.Support;
 using Salvo.Platform;
 using Salvo.Services.Ads;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Ads;
 
