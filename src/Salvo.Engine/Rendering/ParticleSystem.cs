@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Salvo.Engine;
 
@@ -267,6 +268,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // Optimized from its first call, as the frame loop's walk is: it runs over every particle every frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Advance(float dt)
     {
         var keep = 1f / (1f + (drag * dt));
