@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Salvo.Engine;
 
 /// <summary>
@@ -135,9 +133,6 @@ internal sealed class FrameLoop
         }
     }
 
-    // Compiled optimized from its first call rather than first as quick code that the runtime replaces seconds later:
-    // it loops over every behaviour every frame, and in its quick form the first seconds of play ran at about half speed.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Walk<TStep>(PhaseList list, int from)
         where TStep : struct, IPhaseStep
     {

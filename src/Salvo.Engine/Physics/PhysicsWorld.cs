@@ -143,7 +143,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// the few bodies near it (<see cref="SettleNearRay"/>, <see cref="SettleNearSphere"/>) and ignores the others,
     /// which surely are not where it looks. The step places every noted body.
     /// </summary>
-    // Optimized from its first call, as the frame loop's walk is: it loops over the bodies every step or query.
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SyncForQuery()
     {
@@ -178,7 +178,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     }
 
     /// <summary>Places the noted bodies (see <see cref="SyncForQuery"/>) that a ray could meet.</summary>
-    // Optimized from its first call, as the frame loop's walk is: it loops over the bodies every step or query.
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SettleNearRay(in Vector3 origin, in Vector3 unit, float length)
     {
@@ -239,7 +239,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// Before a step: every body at its object's pose. A body that code moves only needs its pose here: the library
     /// moves it by velocity through the step and redoes its shapes' boxes and its place in the tree on the way.
     /// </summary>
-    // Optimized from its first call, as the frame loop's walk is: it loops over the bodies every step or query.
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncForStep()
     {
@@ -402,7 +402,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// and puts it back at that earlier pose for the library to move. A body whose target did not change stops and leaves
     /// the list.
     /// </summary>
-    // Optimized from its first call, as the frame loop's walk is: it loops over the bodies every step or query.
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeginMoves(float fixedDelta)
     {
@@ -453,7 +453,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// Sets each moved body exactly on its target after the library's step (its integration is off by rounding, which
     /// leaves the shapes' boxes the library just refreshed as they are).
     /// </summary>
-    // Optimized from its first call, as the frame loop's walk is: it loops over the bodies every step or query.
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndMoves()
     {
@@ -896,7 +896,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
-    // Optimized from its first call, as the frame loop's walk is: it loops over the bodies every step or query.
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteBack()
     {

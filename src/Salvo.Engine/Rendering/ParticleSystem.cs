@@ -268,7 +268,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    // Optimized from its first call, as the frame loop's walk is: it runs over every particle every frame.
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Advance(float dt)
     {
