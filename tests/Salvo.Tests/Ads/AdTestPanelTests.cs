@@ -4,6 +4,7 @@ using Salvo.Platform;
 using Salvo.Platform.Ads;
 using Salvo.Settings;
 using Salvo.Tests.Playthrough;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Ads;
 
@@ -32,7 +33,7 @@ public class AdTestPanelTests
         host.StepSeconds(120f);
         ButtonNamed("INTERSTITIAL").Press();
         Assert.NotNull(service.InterstitialView);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Theory]

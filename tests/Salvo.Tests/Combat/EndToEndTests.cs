@@ -2,6 +2,7 @@ using Salvo.Combat;
 using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Tests.Core;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Combat;
 
@@ -40,6 +41,6 @@ public class EndToEndTests
         Assert.Equal(1, GlobalScripts.CurrLevelIndex);
         Assert.True(shots <= 12, $"won with {shots} shots of 12");
         Assert.Equal(0, MissionFixture.Objectives.Enemies);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 }

@@ -2,6 +2,7 @@ using Salvo.Combat;
 using Salvo.Content.Prefabs;
 using Salvo.Hosting;
 using Salvo.Tests.Core;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Combat;
 
@@ -31,6 +32,11 @@ public class PooledEffectTests
     {
         using var host = GameHost.CreateHeadless(startScene: null);
         MissionFixture.Enter(host, 0);
+        // The push services finish starting on a worker and take their token in a later frame: before the shots, not
+        // amid them, and after the same number of frames in every run, so the shots' timings compare.
+        Assert.True(SpinWait.SpinUntil(() => host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready"), TimeSpan.FromSeconds(20)), "the push services never started");
+        host.StepSeconds(0.5f);
+        Assert.True(host.Log.Contains(LogLevel.Information, "PushServicesInitial: received a registration token"), "the push services took no token");
         var jet = EngineObject.FindObjectsOfType<Transform>().Select(t => t.gameObject).First(g => g.name == "Jet0");
         var template = Rocketbombing.instance!.bullet!;
         var rockets = PrefabPool.For(template.gameObject);
@@ -55,7 +61,7 @@ public class PooledEffectTests
             var lines = string.Join('|', host.Log.Entries.Skip(logged).Select(e => e.Message));
             shots.Add(new Shot(lines, 2 - MissionFixture.Objectives.Enemies, explosions, down, !jet.activeSelf, rockets.waitingCount));
         }
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
         return shots;
     }
 
@@ -80,7 +86,7 @@ public class PooledEffectTests
             drops.Add(new Drop(fall, host.Frame - start, MathF.Round(Time.time - landed, 1), PrefabPool.For(template).waitingCount));
             host.StepSeconds(1.5f);
         }
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
         return drops;
     }
 

@@ -5,6 +5,7 @@ using Salvo.Settings;
 using Salvo.Tests.Core;
 using Salvo.Tests.Options;
 using Salvo.Tests.Playthrough;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Controls;
 
@@ -43,7 +44,7 @@ public class GamepadMenuTests
         host.Step();
         Assert.False(SettingsFixture.Panel.gameObject.activeSelf);
         Assert.True(SettingsFixture.Find("MainMenuPanel").activeSelf);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Fact]

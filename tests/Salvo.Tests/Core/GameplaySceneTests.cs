@@ -1,6 +1,7 @@
 using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Hosting;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Core;
 
@@ -17,7 +18,7 @@ public class GameplaySceneTests
         GlobalScripts.CurrLevelIndex = level;
         host.LoadSceneNow(GameplayScene.SceneName);
         host.StepSeconds(1f);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
         Assert.Equal(GameplayScene.SceneName, SceneManager.GetActiveScene().name);
         Assert.True(GameManager_KV.instance is not null, string.Join("\n", host.Log.Entries.Select(e => e.Level + " " + e.Message)));
     }

@@ -1,5 +1,6 @@
 using Salvo.Core;
 using Salvo.Hosting;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Core;
 
@@ -76,7 +77,7 @@ public class ObjectiveTests
         Assert.False(handler.fading || handler.toFade.gameObject.activeSelf);
         Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("in: ", StringComparison.Ordinal));
         Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("out: ", StringComparison.Ordinal));
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Fact]
@@ -143,6 +144,6 @@ public class ObjectiveTests
         Assert.Equal(1, GlobalScripts.CurrLevelIndex);
         Assert.Equal("Success", MissionFixture.Controller.OnSuccesTxt!.text);
         Assert.Contains("level_completed_Success_0", MissionFixture.Events);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 }

@@ -3,6 +3,7 @@ using Salvo.Content.Scenes;
 using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Tests.Core;
+using Salvo.Tests.Support;
 using Timer = Salvo.Core.Timer;
 
 namespace Salvo.Tests.Levels;
@@ -72,6 +73,6 @@ public class IntroEndTests
         Assert.True(MissionFixture.Find("EnemyGroup" + index).activeInHierarchy);
         Assert.True(MissionFixture.Find("EnemyGroup" + index).GetComponent<Timer>()!.enabled);
         Assert.True(controller.GameControls!.activeSelf);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 }

@@ -3,6 +3,7 @@ using Salvo.Content.Textures;
 using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Tests.Core;
+using Salvo.Tests.Support;
 using Timer = Salvo.Core.Timer;
 
 namespace Salvo.Tests.Levels;
@@ -66,7 +67,7 @@ public class LevelSceneTests
         Assert.True(clock.startTime > 0f, $"level {index}: the clock ran out before the win");
         host.StepSeconds(index == LevelTable.LevelCount - 1 ? 5.5f : 2.5f);
         Assert.True(MissionFixture.Dialogs.successPanel!.activeSelf || MissionFixture.Dialogs.RateUsPanel!.activeSelf, $"level {index}: no result after the last objective");
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Salvo.Content.Levels;
 using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Tests.Core;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Levels;
 
@@ -56,7 +57,7 @@ public class ObjectiveEventTests
         host.App.Focused = true;
         MissionFixture.Press("ResumeButton");
         Assert.True(host.RunUntil(() => e.Met, limit), "the event was never met");
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Salvo.Content.Levels;
 using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Tests.Core;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Levels;
 
@@ -30,7 +31,7 @@ public class SetPieceLevelTests
         Assert.True(host.RunUntil(() => blast.activeSelf, 8 * 60), "the missile never met the ground");
         Assert.True(missile.transform.position.Y < 3f, $"blew up at {missile.transform.position}, not on the ground");
         Assert.True(host.RunUntil(() => !missile, 3 * 60), "the landed missile was not removed");
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Fact]
@@ -92,7 +93,7 @@ public class SetPieceLevelTests
         Assert.False(launch.activeSelf);
         Assert.True(host.RunUntil(() => launch.activeSelf, 75), "no launch a second after the person took the stand");
         Assert.Empty(host.Log.Messages(LogLevel.Warning));
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Theory]
@@ -145,6 +146,6 @@ public class SetPieceLevelTests
         Assert.False(wreck.transform.Find("WreckModel")!.gameObject.activeSelf);
         host.StepSeconds(6f);
         Assert.Null(set.Find("CrashPad" + number));
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 }

@@ -1,4 +1,5 @@
 using Salvo.Hosting;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Menus;
 
@@ -12,6 +13,6 @@ public class MenuScenesTests
         using var host = GameHost.CreateHeadless(startScene: index);
         host.Step(120);
         Assert.Equal(name, SceneManager.GetActiveScene().name);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 }

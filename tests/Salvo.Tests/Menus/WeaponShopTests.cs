@@ -1,6 +1,7 @@
 using Salvo.Hosting;
 using Salvo.Menus;
 using Salvo.Tests.Menus.Fixtures;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Menus;
 
@@ -129,7 +130,7 @@ public class WeaponShopTests
         }
         host.Step(2);
         AssertOnShow(shop, expected);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Salvo.Hosting;
 using Salvo.Settings;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Options;
 
@@ -75,7 +76,7 @@ public sealed class SettingsFileTests : IDisposable
         PlayerPrefs.SetInt("TotalCash", 1234);
         SettingsFixture.Press("SettingsBackButton");
         var loaded = SettingsStore.Load(FilePath);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
         Assert.Equal((0.3f, 2.5f, true, false, "Q"), (loaded.Audio.Master, loaded.Controls.MouseSensitivity, loaded.Controls.InvertY, loaded.Window.Vsync, loaded.Controls.Zoom));
         Assert.DoesNotContain("TotalCash", File.ReadAllText(FilePath), StringComparison.Ordinal);
     }

@@ -2,6 +2,7 @@ using Salvo.Core;
 using Salvo.Hosting;
 using Salvo.Settings;
 using Salvo.Tests.Core;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Options;
 
@@ -34,7 +35,7 @@ public class SettingsPanelTests
         Assert.False(panel.gameObject.activeSelf);
         Assert.True(SettingsFixture.Find("MainMenuPanel").activeSelf);
         Assert.True(AudioListener.bus.WasPlayed("ButtonClick"));
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Fact]
@@ -130,6 +131,6 @@ public class SettingsPanelTests
         host.App.Focused = true;
         host.Step();
         Assert.Equal(pauses ? 0f : scale, Time.timeScale);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 }

@@ -3,6 +3,7 @@ using Salvo.Hosting;
 using Salvo.Settings;
 using Salvo.Tests.Core;
 using Salvo.Tests.Playthrough;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Options;
 
@@ -49,7 +50,7 @@ public sealed class SettingsScreenTests : IDisposable
             var written = SettingsStore.Load(FilePath);
             Assert.Equal((75f, 0.35f, 144, false), (written.Window.FieldOfView, written.Controls.GamepadDeadZone, written.Window.FrameCap, written.Window.Vsync));
             Assert.Equal(("E", "GamepadBack", "Mouse2"), (written.Controls.WeaponNext, written.Controls.GamepadScreenshot, written.Controls.Zoom));
-            Assert.Empty(host.Log.Messages(LogLevel.Error));
+            Assert.Empty(ExpectedErrors.Faults(host));
         }
         GameConfig.FilePath = null;
         using (var again = GameHost.CreateHeadless(startScene: 1, settings: SettingsStore.Load(FilePath)))

@@ -1,5 +1,6 @@
 using Salvo.Combat;
 using Salvo.Content.Models;
+using Salvo.Content.Prefabs;
 using Salvo.Tests.Levels;
 
 namespace Salvo.Tests.Playthrough;
@@ -46,6 +47,35 @@ public class GroundHitTests
         Assert.True(Camera.main is { enabled: true } main && main.CompareTag(Camera.MainCameraTag), "the player's view did not come back");
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(11, 5)]
+    public void A_rocket_on_the_ground_makes_a_ground_impact_smaller_than_a_kill_and_throws_up_dust(int level, int weapon)
+    {
+        using var host = EveryLevelTests.Enter(level, weapon);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        var player = new ScriptedPlayer(host);
+        var view = RaCastIn.instance!.transform;
+        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
+        Assert.True(player.Look(Vector3.Normalize(ahead - new Vector3(0f, 0.5f, 0f))), "the view never turned to the ground");
+        var kill = Rocketbombing.instance!.bullet!.GetComponent<RocketColisionChecker>()!.BulletRocket!;
+        var before = Explosions().ToHashSet();
+        Assert.True(player.PressFireButton(), "FIRE could not be pressed");
+        Assert.True(host.RunUntil(() => Explosions().Any(e => !before.Contains(e)), (int)(1.5f / host.FrameStep)), "no blast where the rocket met the ground");
+        host.StepSeconds(0.2f);
+        var blast = Explosions().First(e => !before.Contains(e));
+
+        Assert.StartsWith(ExplosionPrefab.GroundImpactName, blast.name, StringComparison.Ordinal);
+        Assert.True(Size(blast) < Size(kill.transform) * 0.6f, $"the ground blast grows to {Size(blast)}, a kill's to {Size(kill.transform)}");
+        Assert.True(blast.GetComponent<Light>()!.range < kill.GetComponent<Light>()!.range, "the ground blast lights as far as a kill's");
+        var dust = blast.GetComponentsInChildren<ParticleSystem>(true).SingleOrDefault(p => p.name == "Dust");
+        Assert.True(dust is { particleCount: > 0 }, "no dust thrown up where the rocket struck");
+        Assert.Empty(bot.Faults());
+
+        static float Size(Transform blast) => blast.Find("Fireball")!.GetComponent<Fireball>()!.endSize;
     }
 
     [Fact]

@@ -35,7 +35,7 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
         EngineObject.FindObjectsOfType<Text>().FirstOrDefault(t => t.name == name && (parent is null || t.transform.parent?.name == parent) && t.isActiveAndEnabled)?.PlainText ?? string.Empty;
 
     /// <summary>Error lines of the run that no known reason explains.</summary>
-    public string[] Faults() => [.. host.Log.Messages(LogLevel.Error).Where(m => ExpectedErrors.Explain(m, null) is null)];
+    public string[] Faults() => ExpectedErrors.Faults(host);
 
     /// <summary>The state of the level in play, for a failure message.</summary>
     public string Describe()

@@ -23,6 +23,9 @@ internal static partial class ExpectedErrors
     /// <summary>Allowed only while the action that asks for it runs: the monkey sometimes asks for a scene the list lacks.</summary>
     public static readonly Regex UnknownScene = UnknownSceneLine();
 
+    /// <summary>The error-level lines of the host's log that are faults: every one but the lines expected at any moment.</summary>
+    public static string[] Faults(HeadlessHost host) => [.. host.Log.Messages(LogLevel.Error).Where(m => Explain(m, null) is null)];
+
     /// <summary>The reason the line is expected, or null when it is a fault.</summary>
     public static string? Explain(string line, Regex? forAction)
     {

@@ -102,6 +102,30 @@ public static class EffectParts
         return p;
     }
 
+    /// <summary>Earth thrown up where a rocket strikes the ground: a low burst of dust that spreads and settles back.</summary>
+    public static ParticleSystem Dust(Transform parent, float size)
+    {
+        var p = Emitter(parent, "Dust", EffectTextures.Puff, ParticleBlend.Alpha, 32);
+        p.duration = 0.15f;
+        p.bursts = [new ParticleBurst(0f, 24), new ParticleBurst(0.1f, 6)];
+        (p.lifetimeMin, p.lifetimeMax) = (1.2f, 2.4f);
+        (p.speedMin, p.speedMax) = (3f * size, 9f * size);
+        p.direction = Vector3.UnitY;
+        p.spread = 70f;
+        p.emitRadius = 0.6f * size;
+        p.gravity = 4f;
+        p.drag = 2.2f;
+        (p.sizeStartMin, p.sizeStartMax) = (1.2f * size, 2.4f * size);
+        p.sizeEndFactor = 2.6f;
+        p.sizeCurve = 0.5f;
+        p.spinSpeed = 0.6f;
+        p.colorStart = new Color(0.56f, 0.47f, 0.35f, 0.9f);
+        p.colorMid = new Color(0.62f, 0.54f, 0.42f, 0.7f);
+        p.colorMidAt = 0.3f;
+        p.colorEnd = new Color(0.7f, 0.64f, 0.55f, 0f);
+        return p;
+    }
+
     /// <summary>Low flames licking up from a burning wreck, for as long as it stands.</summary>
     public static ParticleSystem Flames(Transform parent, float size)
     {

@@ -19,6 +19,27 @@ public static class ExplosionPrefab
     /// <summary>Seconds of game time the smoke and scorch a blast leaves stay in the world (the plume is gone well before).</summary>
     public const float AftermathSeconds = 20f;
 
+    /// <summary>The size of the blast an enemy's kill makes: enemies are met far off, so it is made large enough to read at that range.</summary>
+    public const float EnemyBlastSize = 2.4f;
+
+    /// <summary>The size of the blast a rocket makes where it meets the ground: a rocket's own, with dust thrown up round it.</summary>
+    public const float GroundImpactSize = 1f;
+
+    /// <summary>The name of the blast a rocket leaves on the ground.</summary>
+    public const string GroundImpactName = "ExplosionOnGround";
+
+    /// <summary>
+    /// The template of a rocket meeting the ground (a dune, a hill, the flat): a blast of a rocket's size, not a
+    /// kill's, with a burst of dust at the high setting, and the smoke and scorch every blast leaves on the ground.
+    /// </summary>
+    public static GameObject GroundImpact(Transform? parent)
+    {
+        var root = Create(parent, GroundImpactName, GroundImpactSize);
+        var world = GroundImpactSize * (parent is null ? 1f : MathF.Abs(parent.lossyScale.X));
+        EffectParts.Dust(root.transform.Find("HighParts")!, world);
+        return root;
+    }
+
     /// <summary>Builds the template under <paramref name="parent"/> (normally an inactive holder, so the template itself never fires).</summary>
     public static GameObject Create(Transform? parent, string name = "Explosion", float size = 1f, bool leavesWreck = false)
     {

@@ -12,7 +12,11 @@ public static class RocketPrefab
 {
     public const float LifeSeconds = 4f;
 
-    public static Rigidbody Create(Transform? parent, GameObject explosion)
+    /// <summary>
+    /// Builds the template: <paramref name="explosion"/> is left where it meets an enemy, <paramref name="groundImpact"/>
+    /// (the same explosion when none is given) where it meets the ground.
+    /// </summary>
+    public static Rigidbody Create(Transform? parent, GameObject explosion, GameObject? groundImpact = null)
     {
         var root = new GameObject("Rocket");
         root.transform.SetParent(parent, false);
@@ -64,7 +68,7 @@ public static class RocketPrefab
         var impact = root.AddComponent<RocketColisionChecker>();
         impact.BulletRocket = explosion;
         impact.Came = cameraObject;
-        root.AddComponent<RocketGroundImpact>().explosion = explosion;
+        root.AddComponent<RocketGroundImpact>().explosion = groundImpact ?? explosion;
         root.AddComponent<DeadTime>().LifeTime = LifeSeconds;
         return body;
     }

@@ -34,10 +34,7 @@ public sealed class StartupScene : ISceneBuilder
         }
         var loader = services.GetComponent<Morvidalocal>() ?? services.AddComponent<Morvidalocal>();
         // The analytics and push services start with the run and serve every scene after this one.
-        if (services.GetComponent<PushServicesInitial>() is null)
-        {
-            services.AddComponent<PushServicesInitial>();
-        }
+        RunServices.Ensure(services);
         new GameObject(LoadAdIcon.ObjectName).AddComponent<LoadAdIcon>();
 
         var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

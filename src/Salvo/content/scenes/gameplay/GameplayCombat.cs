@@ -16,8 +16,6 @@ internal static class GameplayCombat
 {
     public const string GroundTag = RocketGroundImpact.GroundTag;
 
-    private const float EnemyBlastSize = 2.4f;
-
     /// <summary>Makes the ground solid and tagged, so the aim meets terrain and missiles land on it.</summary>
     public static void Ground(GameObject ground, Material material)
     {
@@ -34,9 +32,8 @@ internal static class GameplayCombat
     {
         var templates = new GameObject("CombatTemplates");
         templates.SetActive(false);
-        // Enemies are met far off, so their blasts are made large enough to read at that range.
-        var explosion = ExplosionPrefab.Create(templates.transform, size: EnemyBlastSize);
-        var rocket = RocketPrefab.Create(templates.transform, explosion);
+        var explosion = ExplosionPrefab.Create(templates.transform, size: ExplosionPrefab.EnemyBlastSize);
+        var rocket = RocketPrefab.Create(templates.transform, explosion, ExplosionPrefab.GroundImpact(templates.transform));
         var (ring, cross) = ReticlePrefab.Create(view.transform);
         ReticlePrefab.HitMarker(view.transform);
         view.gameObject.AddComponent<CameraShake>();
