@@ -5,8 +5,8 @@ namespace Salvo.Engine.RaylibBackend;
 /// system, or several of one material and blend that come one after another in the far-to-near order, in one draw,
 /// either raylib's batch of quads or one instanced draw of the unit quad with a colour per copy. The copies' transforms
 /// and colours are written into arrays kept from frame to frame, which grow only when a draw has more particles than
-/// any before it. A particle that would change no pixel is left out, and a faint one draws as its batched quad only
-/// the centred part of its quad that still shows (see <see cref="ParticleReach"/>).
+/// any before it. A particle that would change no pixel is left out, and a faint one draws only the centred part of
+/// its quad that still shows (see <see cref="ParticleReach"/>), batched or instanced.
 /// </summary>
 internal sealed unsafe class ParticleQuads
 {
@@ -169,6 +169,20 @@ internal sealed unsafe class ParticleQuads
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Vector4), 0);
         Rlgl.SetVertexAttributeDivisor(location, 1);
+        // A program that takes each copy's share of its quad draws only that part, the quad cut down to match.
+        var shareLocation = shader.InstanceShareLocation;
+        uint shares = 0;
+        if (shareLocation >= 0)
+        {
+            CutToReach(count);
+            fixed (float* values = _reach)
+            {
+                shares = Rlgl.LoadVertexBuffer(values, count * sizeof(float), true);
+            }
+            Rlgl.EnableVertexAttribute((uint)shareLocation);
+            Rlgl.SetVertexAttribute((uint)shareLocation, 1, Rlgl.FLOAT, false, sizeof(float), 0);
+            Rlgl.SetVertexAttributeDivisor((uint)shareLocation, 1);
+        }
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
 
@@ -192,8 +206,28 @@ internal sealed unsafe class ParticleQuads
 
         Rlgl.EnableVertexArray(gpuMesh.VaoId);
         Rlgl.DisableVertexAttribute(location);
+        if (shareLocation >= 0)
+        {
+            Rlgl.DisableVertexAttribute((uint)shareLocation);
+        }
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(colors);
+        if (shares != 0)
+        {
+            Rlgl.UnloadVertexBuffer(shares);
+        }
         return 1;
+    }
+
+    /// <summary>Shrinks the first <paramref name="count"/> copies' quads about their middles to their shares, as the batched quads draw them.</summary>
+    internal void CutToReach(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var share = _reach[i];
+            ref var m = ref _transforms[i];
+            (m.M11, m.M21, m.M31) = (m.M11 * share, m.M21 * share, m.M31 * share);
+            (m.M12, m.M22, m.M32) = (m.M12 * share, m.M22 * share, m.M32 * share);
+        }
     }
 }
