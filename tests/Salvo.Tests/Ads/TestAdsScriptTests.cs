@@ -1,6 +1,7 @@
 using Salvo.Hosting;
 using Salvo.Platform;
 using Salvo.Services.Ads;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Ads;
 
@@ -63,6 +64,6 @@ public class TestAdsScriptTests
         Assert.NotNull(EngineObject.FindObjectOfType<TestAdsScript>());
         var buttons = EngineObject.FindObjectsOfType<Button>();
         Assert.Equal(8, buttons.Length);
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 }

@@ -36,6 +36,9 @@ public class RunServicesTests
     {
         using var services = new ServicesScope(c => PlatformServices.Analytics = new FileAnalyticsService(c.DataFolder));
         using var host = GameHost.CreateHeadless(startScene: 1);
+        // The services start in the background; events sent before they are ready fail by design, and a player
+        // spends longer on the menu than a loaded machine takes to start them.
+        Assert.True(RealTimeSteps.Until(host, () => host.Log.Contains(LogLevel.Error, Ready)), "the services never said they were ready");
         var bot = new PlaythroughBot(host);
         bot.PickFirstLevel();
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == Content.Scenes.GameplayScene.SceneName, 60 * 12), "the level never loaded");

@@ -1,5 +1,6 @@
 using Salvo.Content.Scenes;
 using Salvo.Hosting;
+using Salvo.Tests.Support;
 
 namespace Salvo.Tests.Demo;
 
@@ -23,7 +24,7 @@ public class WidgetDemoSceneTests
         Assert.False(host.Log.Contains(WidgetDemoScene.LockedLogLine));
         Assert.Equal("Clicks: 1", GameObject.Find("Status")!.GetComponent<Text>()!.text);
         Assert.True(AudioListener.bus.WasPlayed("Beep"));
-        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        Assert.Empty(ExpectedErrors.Faults(host));
     }
 
     [Theory]
