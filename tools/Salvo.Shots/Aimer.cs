@@ -6,7 +6,9 @@ namespace Salvo.Shots;
 
 /// <summary>
 /// Turns the player's view onto an enemy the way a player does: presses in the middle of the window and drags,
-/// a little less each frame as the view closes in, leading a moving target by the rocket's flight time.
+/// a little less each frame as the view closes in, onto the middle of the enemy as it is now. No lead: a shot waits
+/// for the reticle to be red, which needs the cross-hair on the enemy itself, and the game's guidance takes a rocket
+/// fired on target to where it meets the enemy.
 /// </summary>
 internal sealed class Aimer(ScriptedInput input)
 {
@@ -20,8 +22,6 @@ internal sealed class Aimer(ScriptedInput input)
 
     /// <summary>How far the drag may wander from the middle before the pointer is lifted and put back.</summary>
     private const float Reach = 300f;
-
-    private const float RocketSpeed = 200f;
 
     public static GameObject[] LiveEnemies() =>
         [.. EngineObject.FindObjectsOfType<Transform>().Select(t => t.gameObject).Where(g => g.CompareTag(RaCastIn.EnemyTag) && g.activeInHierarchy)];
@@ -42,25 +42,23 @@ internal sealed class Aimer(ScriptedInput input)
         RaCastIn.instance is { ForTrigger: true } aim && aim.Aim?.GetComponent<SpriteRenderer>() is { } ring && ring.color == RaCastIn.OnTarget;
 
     /// <summary>Drags until the view rests on the target (or it is gone); ends with the button up.</summary>
-    public IEnumerable<Wait> AimAt(GameObject target, double seconds = 20)
+    public IEnumerable<Wait> AimAt(GameObject target, double seconds = 20) =>
+        Drag(() => Centre(target), () => target.activeInHierarchy, OnTarget, seconds);
+
+    /// <summary>The middle of an enemy's colliders: a jet's pivot may sit well off its hull.</summary>
+    private static Vector3 Centre(GameObject enemy)
     {
-        var view = RaCastIn.instance!.transform;
-        var last = target.transform.position;
-        var lastTime = Time.time;
-        return Drag(() =>
+        var colliders = enemy.GetComponentsInChildren<Collider>();
+        if (colliders.Length == 0)
         {
-            var now = target.transform.position;
-            var dt = Time.time - lastTime;
-            var velocity = dt > 1e-4f ? (now - last) / dt : Vector3.Zero;
-            last = now;
-            lastTime = Time.time;
-            var aimPoint = now;
-            for (var i = 0; i < 3; i++)
-            {
-                aimPoint = now + (velocity * (Vector3.Distance(view.position, aimPoint) / RocketSpeed));
-            }
-            return aimPoint;
-        }, () => target.activeInHierarchy, OnTarget, seconds);
+            return enemy.transform.position;
+        }
+        var sum = Vector3.Zero;
+        foreach (var collider in colliders)
+        {
+            sum += collider.transform.TransformPoint(collider.center);
+        }
+        return sum / colliders.Length;
     }
 
     /// <summary>Drags until the view rests on a point of the world; ends with the button up.</summary>

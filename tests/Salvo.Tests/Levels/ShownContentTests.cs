@@ -96,7 +96,8 @@ public class ShownContentTests
     /// <summary>The ground's material, when an enabled camera draws the ground this frame.</summary>
     private static Material? DrawnGround()
     {
-        var ground = GameObject.FindWithTag("ground")?.GetComponent<MeshRenderer>();
+        // The flat ground: the hills are ground too, but drawn as part of their environment's scenery.
+        var ground = GameObject.FindGameObjectsWithTag("ground").Select(g => g.GetComponent<MeshRenderer>()).FirstOrDefault(r => r is not null);
         var drawn = ground is { isActiveAndEnabled: true }
             && EngineObject.FindObjectsOfType<Camera>().Any(c => c.isActiveAndEnabled && c.DrawsLayer(ground.gameObject.layer));
         return drawn ? ground!.sharedMaterial : null;

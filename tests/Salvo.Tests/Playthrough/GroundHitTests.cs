@@ -78,6 +78,49 @@ public class GroundHitTests
         static float Size(Transform blast) => blast.Find("Fireball")!.GetComponent<Fireball>()!.endSize;
     }
 
+    [Theory]
+    [InlineData(20, 0)]
+    [InlineData(35, 3)]
+    public void A_rocket_fired_into_a_hill_explodes_on_its_surface(int level, int pick)
+    {
+        using var host = EveryLevelTests.Enter(level);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        var player = new ScriptedPlayer(host);
+        var view = RaCastIn.instance!.transform;
+        var eye = view.position;
+        // One of the nearer hills, aimed at a little above its middle, on a line that stays above the flat ground.
+        var (centre, size) = BattlefieldModels.Hills.OrderBy(h => Vector3.Distance(eye, h.Centre)).ElementAt(pick);
+        var target = centre + new Vector3(0f, size.Y * 0.3f, 0f);
+        Assert.True(player.Look(target - eye), "the view never turned to the hill");
+        var before = Explosions().ToHashSet();
+        Assert.True(player.PressFireButton(), "FIRE could not be pressed");
+        var deepest = float.PositiveInfinity;
+        var gone = host.RunUntil(() =>
+        {
+            var rockets = EngineObject.FindObjectsOfType<RocketColisionChecker>();
+            foreach (var r in rockets)
+            {
+                deepest = MathF.Min(deepest, Round(r.transform.position));
+            }
+            return rockets.Length == 0;
+        }, (int)(3.5f / host.FrameStep));
+
+        Assert.True(gone, "the rocket flew on into the hill");
+        Assert.True(deepest > 0.97f, $"the rocket went into the hill to {deepest:0.00} of its round");
+        var blast = Assert.Single(Explosions(), e => !before.Contains(e));
+        Assert.InRange(Round(blast.position), 0.97f, 1.03f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(bot.Faults());
+
+        // 1 on the hill's surface, less inside it, more outside.
+        float Round(Vector3 at)
+        {
+            var d = (at - centre) / (size / 2f);
+            return d.Length();
+        }
+    }
+
     [Fact]
     public void A_rocket_flying_low_over_the_ground_flies_on()
     {
@@ -135,7 +178,7 @@ public class GroundHitTests
     /// <summary>The top of the ground's box.</summary>
     private static float GroundTop()
     {
-        var ground = GameObject.FindGameObjectsWithTag("ground").Single();
+        var ground = GameObject.FindGameObjectsWithTag("ground").Single(g => g.GetComponent<BoxCollider>() is not null);
         var box = ground.GetComponent<BoxCollider>()!;
         return ground.transform.TransformPoint(box.center + new Vector3(0f, box.size.Y / 2f, 0f)).Y;
     }

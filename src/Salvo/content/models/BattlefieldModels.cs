@@ -107,16 +107,41 @@ public static class BattlefieldModels
         return b.Build("BaseCamp");
     }
 
-    private static Mesh BuildBadlands()
+    /// <summary>
+    /// Environment 1's hills and dunes: round mounds (each the solid of a sphere of this size and centre), drawn in
+    /// <see cref="Badlands"/> and made solid by the gameplay scene from the same list.
+    /// </summary>
+    public static IReadOnlyList<(Vector3 Centre, Vector3 Size)> Hills => s_badlandsLayout.Hills;
+
+    private static readonly ((Vector3 Centre, Vector3 Size)[] Hills, (Vector3 Centre, Vector3 Size)[] Rocks) s_badlandsLayout = LayBadlands();
+
+    private static ((Vector3 Centre, Vector3 Size)[] Hills, (Vector3 Centre, Vector3 Size)[] Rocks) LayBadlands()
     {
-        var b = new MeshBuilder();
         var rng = new System.Random(7);
-        for (var i = 0; i < 14; i++)
+        var hills = new (Vector3 Centre, Vector3 Size)[14];
+        for (var i = 0; i < hills.Length; i++)
         {
             var angle = (i / 14f * MathF.PI * 1.6f) - (MathF.PI * 0.3f);
             var dist = 230f + (float)(rng.NextDouble() * 140);
             var size = 70f + (float)(rng.NextDouble() * 70);
-            b.Sphere(new Vector3(MathF.Sin(angle) * dist, -4, MathF.Cos(angle) * dist), new Vector3(size, 22 + (float)(rng.NextDouble() * 26), size), Hill);
+            hills[i] = (new Vector3(MathF.Sin(angle) * dist, -4, MathF.Cos(angle) * dist), new Vector3(size, 22 + (float)(rng.NextDouble() * 26), size));
+        }
+        var rocks = new (Vector3 Centre, Vector3 Size)[40];
+        for (var i = 0; i < rocks.Length; i++)
+        {
+            var p = new Vector3((float)(rng.NextDouble() * 300) - 150, 0, (float)(rng.NextDouble() * 260) + 20);
+            var s = 1f + (float)(rng.NextDouble() * 4);
+            rocks[i] = (p, new Vector3(s * 1.4f, s, s * 1.2f));
+        }
+        return (hills, rocks);
+    }
+
+    private static Mesh BuildBadlands()
+    {
+        var b = new MeshBuilder();
+        foreach (var (centre, size) in Hills)
+        {
+            b.Sphere(centre, size, Hill);
         }
         foreach (var (x, z, w, h, yaw) in s_ruins)
         {
@@ -126,11 +151,9 @@ public static class BattlefieldModels
         {
             b.Cylinder(new Vector3(-12 + (i * 5), 2.5f + (i % 2), 200), new Vector3(1.4f, 5 + (2 * (i % 2)), 1.4f), Stone);
         }
-        for (var i = 0; i < 40; i++)
+        foreach (var (centre, size) in s_badlandsLayout.Rocks)
         {
-            var p = new Vector3((float)(rng.NextDouble() * 300) - 150, 0, (float)(rng.NextDouble() * 260) + 20);
-            var s = 1f + (float)(rng.NextDouble() * 4);
-            b.Sphere(p, new Vector3(s * 1.4f, s, s * 1.2f), Rock);
+            b.Sphere(centre, size, Rock);
         }
         return b.Build("Badlands");
     }

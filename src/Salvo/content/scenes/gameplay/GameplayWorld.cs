@@ -70,8 +70,25 @@ internal static class GameplayWorld
         look.fogStart = 120f;
         look.fogEnd = 700f;
         Renderer(root, "BadlandsMesh", BattlefieldModels.Badlands);
+        Hills(root);
         HighOnly(root, Shadows(root, BattlefieldModels.BadlandsShadows), Sky(root, Skies.Badlands));
         return root;
+    }
+
+    /// <summary>
+    /// The badlands' hills and dunes made solid, as the flat ground is: a rocket or a falling missile ends on them
+    /// and the aim meets them. One object tagged as ground carries a collider that follows each mound's round.
+    /// </summary>
+    private static void Hills(GameObject owner)
+    {
+        var hills = Ui.Child(owner.transform, "HillColliders");
+        hills.tag = GameplayCombat.GroundTag;
+        foreach (var (centre, size) in BattlefieldModels.Hills)
+        {
+            var collider = hills.AddComponent<EllipsoidCollider>();
+            collider.size = size;
+            collider.center = centre;
+        }
     }
 
     /// <summary>The player's rig: the view camera tagged MainCamera and named slots for the launcher and the held weapon.</summary>
