@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -142,6 +143,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// the few bodies near it (<see cref="SettleNearRay"/>, <see cref="SettleNearSphere"/>) and ignores the others,
     /// which surely are not where it looks. The step places every noted body.
     /// </summary>
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SyncForQuery()
     {
         if (_syncedStamp == Transform.ChangeStamp)
@@ -175,6 +178,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     }
 
     /// <summary>Places the noted bodies (see <see cref="SyncForQuery"/>) that a ray could meet.</summary>
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SettleNearRay(in Vector3 origin, in Vector3 unit, float length)
     {
         for (var i = _deferred.Count - 1; i >= 0; i--)
@@ -234,6 +239,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// Before a step: every body at its object's pose. A body that code moves only needs its pose here: the library
     /// moves it by velocity through the step and redoes its shapes' boxes and its place in the tree on the way.
     /// </summary>
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncForStep()
     {
         for (var i = _deferred.Count - 1; i >= 0; i--)
@@ -395,6 +402,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// and puts it back at that earlier pose for the library to move. A body whose target did not change stops and leaves
     /// the list.
     /// </summary>
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BeginMoves(float fixedDelta)
     {
         var inverse = 1f / fixedDelta;
@@ -444,6 +453,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     /// Sets each moved body exactly on its target after the library's step (its integration is off by rounding, which
     /// leaves the shapes' boxes the library just refreshed as they are).
     /// </summary>
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EndMoves()
     {
         for (var i = 0; i < _movers.Count; i++)
@@ -885,6 +896,8 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
         }
     }
 
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteBack()
     {
         for (var i = 0; i < _links.Count; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Salvo.Engine;
 
@@ -267,6 +268,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    // Compiled optimized at its first call: its quick first form, replaced only after a while, ran the first seconds of play at half speed.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Advance(float dt)
     {
         var keep = 1f / (1f + (drag * dt));
