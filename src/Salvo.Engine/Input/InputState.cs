@@ -180,6 +180,12 @@ public sealed class InputState
 
     public bool GetKeyDown(KeyCode key) => _held[(int)key] && !_previous[(int)key];
 
+    /// <summary>
+    /// Takes this frame's press of <paramref name="key"/>: it no longer reads as pressed until it is let go and pressed
+    /// again (it still reads as held), so one press does one thing.
+    /// </summary>
+    public void Use(KeyCode key) => _previous[(int)key] = _held[(int)key];
+
     public bool GetKeyUp(KeyCode key) => !_held[(int)key] && _previous[(int)key];
 
     public float GetAxis(string name)

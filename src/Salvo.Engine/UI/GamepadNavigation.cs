@@ -128,6 +128,9 @@ public sealed class GamepadNavigation
         var press = padPress || keyPress;
         if (((pad && input.GetKeyDown(KeyCode.GamepadB)) || KeyDown(input, KeyCode.Escape)) && CancelButton() is { } cancel)
         {
+            // The way back is taken here: what the press uncovers (a pause key in play) must not act on it as well.
+            input.Use(KeyCode.GamepadB);
+            input.Use(KeyCode.Escape);
             cancel.Press();
             return;
         }

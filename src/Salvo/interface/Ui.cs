@@ -74,13 +74,14 @@ public static class Ui
         return t;
     }
 
-    /// <summary>A button with a face colour and a centred label; the listener runs on click.</summary>
-    /// <summary>The buttons that back out of their screen or dialog: the gamepad's B presses them.</summary>
+    /// <summary>The buttons that back out of their screen or dialog: the gamepad's B and Escape press them.</summary>
     public static readonly IReadOnlySet<string> CancelButtons = new HashSet<string>(StringComparer.Ordinal)
     {
         "BackButton", "SettingsBackButton", "BackMain", "BackMissions", "BackBtn", "NoBtn", "ResumeButton", "LaterButton", "Close", "Done",
+        "TutorialStartButton", "SupplyCloseButton",
     };
 
+    /// <summary>A button with a face colour and a centred label; the listener runs on click.</summary>
     public static Button Button(Transform parent, string name, string label, Vector2 anchor, Vector2 size, Vector2 offset = default,
         Action? onClick = null, Color? face = null, int fontSize = Theme.BodySize)
     {

@@ -5,7 +5,8 @@ namespace Salvo.Tests.Playthrough;
 
 /// <summary>
 /// The "?" help card opened in the middle of a level holds the game as the pause dialog does: the clock stands and
-/// neither the fire key nor anything else fires behind it; START MISSION gives the level back where it was.
+/// neither the fire key nor anything else fires behind it; START MISSION gives the level back where it was, and the
+/// way back (Escape, the gamepad's B) presses it. A way-back press does one thing: it never also pauses or resumes.
 /// </summary>
 public class HelpCardTests
 {
@@ -42,6 +43,52 @@ public class HelpCardTests
         Assert.True(clock.startTime < time - 0.5f, "the clock did not run again");
         Assert.True(player.PressFireButton(), "FIRE could not be pressed after the help card");
         Assert.Equal(shots - 1, clock.Shoots);
+        Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("the gamepad's B")]
+    public void The_help_card_opened_during_play_closes_with_the_way_back_key(string way)
+    {
+        using var host = EveryLevelTests.Enter(1);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        host.StepSeconds(1f);
+        bot.Press("TutorialButton");
+        Assert.True(PlaythroughBot.Shown("Tutorial"), "the help card did not open");
+        if (way == "Escape")
+        {
+            host.PressKey(KeyCode.Escape);
+        }
+        else
+        {
+            new GamepadPlayer(host).Tap(KeyCode.GamepadB);
+        }
+        host.Step();
+        Assert.False(PlaythroughBot.Shown("Tutorial"), $"{way} left the help card open");
+        Assert.True(PlaythroughBot.Shown("FireButton"), "the play controls did not come back");
+        Assert.False(PlaythroughBot.Shown("PausedPanel"), $"{way} paused the level as well");
+        Assert.Empty(bot.Faults());
+    }
+
+    [Fact]
+    public void Escape_from_the_settings_opened_over_the_pause_goes_back_to_the_pause_only()
+    {
+        using var host = EveryLevelTests.Enter(1);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        host.StepSeconds(1f);
+        host.PressKey(KeyCode.Escape);
+        Assert.True(PlaythroughBot.Shown("PausedPanel"), "Escape did not pause");
+        bot.Press("PauseSettingsButton");
+        Assert.True(PlaythroughBot.Shown("SettingsPanel"), "the settings did not open");
+        host.PressKey(KeyCode.Escape);
+        host.Step();
+        Assert.False(PlaythroughBot.Shown("SettingsPanel"), "Escape left the settings open");
+        Assert.True(PlaythroughBot.Shown("PausedPanel"), "one Escape went past the pause dialog straight into play");
+        host.PressKey(KeyCode.Escape);
+        Assert.False(PlaythroughBot.Shown("PausedPanel"), "the next Escape did not resume");
         Assert.Empty(bot.Faults());
     }
 }
