@@ -5,17 +5,24 @@ namespace Salvo.Engine.RaylibBackend;
 /// system, or several of one material and blend that come one after another in the far-to-near order, in one draw,
 /// either raylib's batch of quads or one instanced draw of the unit quad with a colour per copy. The copies' transforms
 /// and colours are written into arrays kept from frame to frame, which grow only when a draw has more particles than
-/// any before it.
+/// any before it. A particle that would change no pixel is left out, and a faint one draws only the centred part of
+/// its quad that still shows (see <see cref="ParticleReach"/>), batched or instanced.
 /// </summary>
 internal sealed unsafe class ParticleQuads
 {
     private Matrix4x4[] _transforms = new Matrix4x4[256];
     private Vector4[] _colors = new Vector4[256];
+    // The share of each copy's quad that its batched quad draws (see ParticleReach).
+    private float[] _reach = new float[256];
+    private readonly ParticleReach _reachTables = new();
 
     private int _count;
     private Vector3 _right;
     private Vector3 _up;
     private Vector3 _forward;
+
+    /// <summary>The share of copy <paramref name="copy"/>'s quad its batched quad draws.</summary>
+    internal float Reach(int copy) => _reach[copy];
 
     /// <summary>Quads gathered for the next draw.</summary>
     public int Count => _count;
@@ -42,12 +49,24 @@ internal sealed unsafe class ParticleQuads
             var size = Math.Max(_count + live.Length, _transforms.Length * 2);
             Array.Resize(ref _transforms, size);
             Array.Resize(ref _colors, size);
+            Array.Resize(ref _reach, size);
         }
         var tint = material.color;
         var additive = system.blend == ParticleBlend.Additive;
+        var reach = _reachTables.For(SceneRenderer.MainTexture(material));
         for (var i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
+            var c = system.ColorAt(p.life);
+            var colour = new Vector4(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+            // Added light fades by darkening: alpha means nothing to an additive blend.
+            colour = additive ? new Vector4(colour.X * colour.W, colour.Y * colour.W, colour.Z * colour.W, 1f) : colour;
+            var share = reach[additive ? Math.Max(ToByte(colour.X), Math.Max(ToByte(colour.Y), ToByte(colour.Z))) : ToByte(colour.W)];
+            if (share <= 0f)
+            {
+                // Drawn, it would change no pixel.
+                continue;
+            }
             var s = system.SizeOf(p);
             var (sin, cos) = MathF.SinCos(system.SpinOf(p));
             var x = ((_right * cos) + (_up * sin)) * s;
@@ -59,10 +78,8 @@ internal sealed unsafe class ParticleQuads
                 x.Y, y.Y, _forward.Y, at.Y,
                 x.Z, y.Z, _forward.Z, at.Z,
                 0f, 0f, 0f, 1f);
-            var c = system.ColorAt(p.life);
-            var colour = new Vector4(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
-            // Added light fades by darkening: alpha means nothing to an additive blend.
-            _colors[_count++] = additive ? new Vector4(colour.X * colour.W, colour.Y * colour.W, colour.Z * colour.W, 1f) : colour;
+            _reach[_count] = share;
+            _colors[_count++] = colour;
         }
     }
 
@@ -70,10 +87,14 @@ internal sealed unsafe class ParticleQuads
     private static readonly (float X, float Y, float U, float V)[] s_corners = [(-0.5f, -0.5f, 0f, 1f), (0.5f, -0.5f, 1f, 1f), (0.5f, 0.5f, 1f, 0f), (-0.5f, 0.5f, 0f, 0f)];
 
     /// <summary>Corner <paramref name="corner"/> (0-3, around the quad) of copy <paramref name="copy"/> in the world, with its texture coordinate.</summary>
-    internal (Vector3 At, Vector2 Uv) Corner(int copy, int corner)
+    internal (Vector3 At, Vector2 Uv) Corner(int copy, int corner) => Corner(copy, corner, 1f);
+
+    /// <summary>The corner of the centred part of the quad <paramref name="share"/> of its side across, the texture coordinate cut to match.</summary>
+    internal (Vector3 At, Vector2 Uv) Corner(int copy, int corner, float share)
     {
         ref readonly var m = ref _transforms[copy];
         var (x, y, u, v) = s_corners[corner];
+        (x, y, u, v) = (x * share, y * share, 0.5f + ((u - 0.5f) * share), 0.5f + ((v - 0.5f) * share));
         var at = new Vector3(m.M14 + (m.M11 * x) + (m.M12 * y), m.M24 + (m.M21 * x) + (m.M22 * y), m.M34 + (m.M31 * x) + (m.M32 * y));
         return (at, new Vector2(u, v));
     }
@@ -106,7 +127,7 @@ internal sealed unsafe class ParticleQuads
             Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
             for (var k = 0; k < s_corners.Length; k++)
             {
-                var (at, uv) = Corner(i, k);
+                var (at, uv) = Corner(i, k, _reach[i]);
                 Rlgl.TexCoord2f(uv.X, uv.Y);
                 Rlgl.Vertex3f(at.X, at.Y, at.Z);
             }
@@ -148,6 +169,20 @@ internal sealed unsafe class ParticleQuads
         Rlgl.EnableVertexAttribute(location);
         Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Vector4), 0);
         Rlgl.SetVertexAttributeDivisor(location, 1);
+        // A program that takes each copy's share of its quad draws only that part, the quad cut down to match.
+        var shareLocation = shader.InstanceShareLocation;
+        uint shares = 0;
+        if (shareLocation >= 0)
+        {
+            CutToReach(count);
+            fixed (float* values = _reach)
+            {
+                shares = Rlgl.LoadVertexBuffer(values, count * sizeof(float), true);
+            }
+            Rlgl.EnableVertexAttribute((uint)shareLocation);
+            Rlgl.SetVertexAttribute((uint)shareLocation, 1, Rlgl.FLOAT, false, sizeof(float), 0);
+            Rlgl.SetVertexAttributeDivisor((uint)shareLocation, 1);
+        }
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexArray();
 
@@ -171,8 +206,28 @@ internal sealed unsafe class ParticleQuads
 
         Rlgl.EnableVertexArray(gpuMesh.VaoId);
         Rlgl.DisableVertexAttribute(location);
+        if (shareLocation >= 0)
+        {
+            Rlgl.DisableVertexAttribute((uint)shareLocation);
+        }
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(colors);
+        if (shares != 0)
+        {
+            Rlgl.UnloadVertexBuffer(shares);
+        }
         return 1;
+    }
+
+    /// <summary>Shrinks the first <paramref name="count"/> copies' quads about their middles to their shares, as the batched quads draw them.</summary>
+    internal void CutToReach(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var share = _reach[i];
+            ref var m = ref _transforms[i];
+            (m.M11, m.M21, m.M31) = (m.M11 * share, m.M21 * share, m.M31 * share);
+            (m.M12, m.M22, m.M32) = (m.M12 * share, m.M22 * share, m.M32 * share);
+        }
     }
 }

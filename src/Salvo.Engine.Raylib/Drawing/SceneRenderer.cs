@@ -708,6 +708,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>
+    /// Makes one program variant not made yet, if any is left (true when it made one): while a scene is built ahead,
+    /// one a frame, so a variant the new scene first needs once it is awake (drawn copies of a kind the single-pixel
+    /// draw did not meet) is not compiled in its first frame.
+    /// </summary>
+    public bool PrepareProgram()
+    {
+        for (var slot = 0; slot < ProgramSlots; slot++)
+        {
+            var instanced = (slot & 1) != 0;
+            var fog = (FogShading)(slot / 2 % 3);
+            var glows = (GlowShading)(slot / 6 % 3);
+            var lit = slot / 18 != 0;
+            // Slots the lookup never asks for: an unlit surface takes no glows, a single mesh its fog per pixel.
+            if (_programTried[slot] || (!lit && glows != GlowShading.None) || (!instanced && fog == FogShading.PerCopy))
+            {
+                continue;
+            }
+            _programTried[slot] = true;
+            _programs[slot] = SceneShader.TryLoad(instanced, glows, fog, lit);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The program for a surface shaded so (the renderer's bits: unlit, glows per vertex or per pixel, fog).</summary>
     private SceneShader? ProgramFor(int shading, bool instanced)
     {

@@ -29,6 +29,8 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        // The share of the copy's quad it draws about the middle, texture coordinates cut to match (1: all of it).
+        in float instanceShare;
         // The fog's share of the colour, added to the copy's colour scaled down by the rest.
         out vec3 fragFog;
         #endif
@@ -81,7 +83,11 @@ internal sealed unsafe class SceneShader : IDisposable
             fragFog = fogColor.rgb * f;
             tint.rgb *= 1.0 - f;
         #endif
+        #ifdef COPY_FOG
+            fragTexCoord = uvRect.xy + (0.5 + (vertexTexCoord - 0.5) * instanceShare) * uvRect.zw;
+        #else
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
+        #endif
             fragColor = tint;
         }
         """;
@@ -194,6 +200,10 @@ internal sealed unsafe class SceneShader : IDisposable
             // raylib feeds per-instance matrices through the attribute at the model-matrix location.
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             InstanceColorLocation = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
+            if (fog == FogShading.PerCopy)
+            {
+                InstanceShareLocation = Raylib.GetShaderLocationAttrib(shader, "instanceShare");
+            }
         }
         _uvRect = Raylib.GetShaderLocation(shader, "uvRect");
         // Uniforms a variant leaves out are not asked for: raylib warns about each one it cannot find.
@@ -220,6 +230,9 @@ internal sealed unsafe class SceneShader : IDisposable
 
     /// <summary>The instanced variant's per-copy colour attribute; -1 on the single-mesh variants.</summary>
     public int InstanceColorLocation { get; } = -1;
+
+    /// <summary>The per-copy share of the quad a particle draws (the variant with fog per copy); -1 on the others.</summary>
+    public int InstanceShareLocation { get; } = -1;
 
     /// <summary>The raylib material that carries the program; its diffuse map is set before each draw.</summary>
     public Rl.Material RaylibMaterial;

@@ -10,6 +10,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     private readonly AudioPlayer _audio;
     private readonly InputReader _input = new();
     private bool _reportedFullscreen;
+    private bool _programsReady;
     private bool _appliedVsync;
     private int _appliedCap;
     private string? _capturePath;
@@ -22,6 +23,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         _scene = new SceneRenderer(_gpu);
         _interface = new InterfaceRenderer(_gpu, _fonts);
         _audio = new AudioPlayer(audio);
+        // A held scene load compiles the drawing code ahead along with the game's, so a new scene's first frame does not.
+        CodeWarmup.Include(typeof(RaylibBackend).Assembly);
     }
 
     public SceneRenderer Scene => _scene;
@@ -88,6 +91,10 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         var width = Math.Max(1, Raylib.GetScreenWidth());
         var height = Math.Max(1, Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
+        if (world.Scenes.Staged is not null && !_programsReady)
+        {
+            _programsReady = !_scene.PrepareProgram();
+        }
         if (world.Scenes.Staged is { RehearsalDue: true } staged)
         {
             // A scene built ahead of its switch is drawn into one pixel the frame then paints over, so its meshes,
@@ -107,8 +114,19 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     }
 
     // Apart from Draw, so the lambda's captures are made only on the frame that rehearses, not on every frame.
-    private void Rehearse(SceneStaging staged, World world, int width, int height) =>
+    private void Rehearse(SceneStaging staged, World world, int width, int height)
+    {
+        if (staged.RehearsalDue && !staged.TexturesHeld)
+        {
+            // Textures its components lay on materials only as they wake go up now with the ones the draw meets.
+            staged.TexturesHeld = true;
+            foreach (var texture in staged.HeldTextures())
+            {
+                _ = _gpu.Texture(texture);
+            }
+        }
         staged.Rehearse(() => _scene.Rehearse(world, width, height));
+    }
 
     private static bool Capture(string path)
     {

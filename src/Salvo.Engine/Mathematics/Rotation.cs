@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Salvo.Engine;
 
@@ -9,6 +10,9 @@ namespace Salvo.Engine;
 /// </summary>
 public static class Rotation
 {
+    // Compiled optimised once, not first quickly and then again: the vector sine and cosine the optimised code calls
+    // are then the ones a loading screen's warm-up compiled (see CodeWarmup), not new ones on a later first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Quaternion Euler(float pitch, float yaw, float roll) =>
         Quaternion.CreateFromYawPitchRoll(yaw * Mathf.Deg2Rad, pitch * Mathf.Deg2Rad, roll * Mathf.Deg2Rad);
 

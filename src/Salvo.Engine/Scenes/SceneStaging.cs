@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Salvo.Engine;
 
@@ -41,8 +42,81 @@ internal sealed class SceneStaging
     /// <summary>All steps ran (or one failed, which is reported as a failed build).</summary>
     public bool IsComplete { get; private set; }
 
+    /// <summary>Set by a window once it has put <see cref="HeldTextures"/> on the GPU.</summary>
+    public bool TexturesHeld { get; set; }
+
     /// <summary>Built and not yet drawn ahead as many times as it will be.</summary>
     public bool RehearsalDue => IsComplete && _rehearsals < Rehearsals;
+
+    /// <summary>
+    /// The textures the staged scene's behaviours hold in fields of their own (a texture, or an array of them),
+    /// not only the ones its materials show now: what a component lays on a material as it wakes (a level's ground)
+    /// can then be on the GPU before the first frame that shows it.
+    /// </summary>
+    public List<Texture> HeldTextures()
+    {
+        var found = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var go in Objects)
+        {
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+            foreach (var c in go.Components)
+            {
+                if (c is not Behaviour)
+                {
+                    continue;
+                }
+                foreach (var field in TextureFields(c.GetType()))
+                {
+                    switch (field.GetValue(c))
+                    {
+                        case Texture t:
+                            found.Add(t);
+                            break;
+                        case Texture[] many:
+                            foreach (var t in many)
+                            {
+                                if (t is not null)
+                                {
+                                    found.Add(t);
+                                }
+                            }
+                            break;
+                        default:
+                            break;
+                    }
+                }
+            }
+        }
+        return [.. found];
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> s_textureFields = [];
+
+    private static FieldInfo[] TextureFields(Type type)
+    {
+        lock (s_textureFields)
+        {
+            if (!s_textureFields.TryGetValue(type, out var fields))
+            {
+                var list = new List<FieldInfo>();
+                for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+                {
+                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (typeof(Texture).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Texture[]) || f.FieldType == typeof(Texture2D[]))
+                        {
+                            list.Add(f);
+                        }
+                    }
+                }
+                s_textureFields[type] = fields = [.. list];
+            }
+            return fields;
+        }
+    }
 
     private static IEnumerable Once(Action build)
     {

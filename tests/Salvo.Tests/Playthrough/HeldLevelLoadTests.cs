@@ -43,6 +43,30 @@ public class HeldLevelLoadTests
         Assert.True(held.Waking.Count > 50, $"only {held.Waking.Count} behaviours woke");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(49)]
+    public void The_textures_the_ground_shows_once_awake_are_among_those_the_built_scene_holds_before_the_switch(int level)
+    {
+        using var host = GameHost.CreateHeadless();
+        var bot = new PlaythroughBot(host);
+        bot.AcceptToMenu();
+        bot.PickFirstLevel();
+        Assert.True(host.RunUntil(() => RuntimeInsides.IsLoading, 60), "the level panel never started the load");
+        // The level the panel starts is read when the scene is built, after the worker is done.
+        GlobalScripts.CurrLevelIndex = level;
+        Assert.True(RuntimeInsides.WaitForPreparation(TimeSpan.FromMinutes(2)), "the level's load never got ready on its worker");
+        Assert.True(host.RunUntil(() => RuntimeInsides.StagedComplete, 60 * 5), "the bar ran without the level being built ahead");
+        var held = RuntimeInsides.StagedHeldTextures!;
+
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == GameplayScene.SceneName, 60 * 12), "the loading bar never handed over to the level");
+        host.Step();
+        var ground = GameObject.Find("Ground")!.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Texture[] shown = [ground.mainTexture!, ground.GetTexture(Material.AlbedoMap)!];
+        Assert.All(shown, t => Assert.Contains(t, held));
+    }
+
     /// <summary>The scene's objects (path, active flags, components) and its behaviours in the order they were enabled.</summary>
     private sealed record Scene(List<string> Objects, List<string> Waking)
     {

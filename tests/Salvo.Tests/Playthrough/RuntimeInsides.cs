@@ -46,6 +46,10 @@ internal static class RuntimeInsides
     /// <summary>A held load has built the whole of its scene ahead.</summary>
     public static bool StagedComplete => Staged is { } s && (bool)Get(s.GetType(), s, "IsComplete")!;
 
+    /// <summary>The textures the held load's built scene holds for a window to put on the GPU ahead; null when no load builds ahead.</summary>
+    public static IReadOnlyList<Texture>? StagedHeldTextures =>
+        Staged is { } s ? (List<Texture>)s.GetType().GetMethod("HeldTextures", Members)!.Invoke(s, null)! : null;
+
     /// <summary>Behaviours enabled since the last start pass, in the order they were enabled.</summary>
     public static IReadOnlyList<Behaviour> PendingStart => (List<Behaviour>)Get(World.GetType(), World, "PendingStart")!;
 
