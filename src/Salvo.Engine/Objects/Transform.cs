@@ -15,41 +15,19 @@ public sealed class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _matrix;
-    private long _matrixVersion = -1;
+    private int _matrixVersion = -1;
     private Quaternion _worldRotation;
-    private long _rotationVersion = -1;
+    private int _rotationVersion = -1;
     private Vector3 _lossyScale;
-    private long _scaleVersion = -1;
+    private int _scaleVersion = -1;
     private bool _isIdentity;
-    private long _identityVersion = -1;
+    private int _identityVersion = -1;
 
-    /// <summary>The <see cref="ChangeStamp"/> of this transform's own last change (its pose or its parent link).</summary>
-    private long _stamp;
-
-    /// <summary>
-    /// Changes on every change of this transform or an ancestor's: whatever keeps something worked out from the pose
-    /// (renderers, physics, a shadow) compares it. It is the newest own change along the chain to the root, read when
-    /// asked, so a moved parent writes nothing into its children; every change takes a stamp newer than any before it,
-    /// so the value only grows and never comes back to one seen earlier, also across a change of parent.
-    /// </summary>
-    public long Version
-    {
-        get
-        {
-            var version = _stamp;
-            for (var p = parent; p is not null; p = p.parent)
-            {
-                if (p._stamp > version)
-                {
-                    version = p._stamp;
-                }
-            }
-            return version;
-        }
-    }
+    /// <summary>Bumped on every change of this transform or an ancestor's: whatever keeps something worked out from the pose (renderers, physics, a shadow) compares it.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Bumped on every change of any transform, so physics can skip looking for moved bodies when nothing moved.</summary>
-    internal static long ChangeStamp { get; private set; }
+    internal static int ChangeStamp { get; private set; }
 
     public Transform? parent { get; private set; }
 
@@ -153,7 +131,7 @@ public sealed class Transform : Component
             {
                 return _localRotation;
             }
-            // Cached as the matrix is: a change of this transform or an ancestor changes the version.
+            // Cached as the matrix is: every change bumps the version of the whole subtree.
             if (_rotationVersion != Version)
             {
                 _worldRotation = Quaternion.Normalize(parent.rotation * _localRotation);
@@ -203,7 +181,7 @@ public sealed class Transform : Component
     {
         get
         {
-            // A change of this transform or an ancestor changes the version, so the cached matrix is current while it matches.
+            // Every change bumps the version of the whole subtree, so the cached matrix is current while the version matches.
             if (_matrixVersion != Version)
             {
                 // Scale, then rotation, then translation: the rotation's rows scaled, the position as the last row.
@@ -452,7 +430,16 @@ public sealed class Transform : Component
         Touch();
     }
 
-    private void Touch() => _stamp = ++ChangeStamp;
+    private void Touch()
+    {
+        Version++;
+        ChangeStamp++;
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Touch();
+        }
+    }
 
     protected internal override void CopyFrom(Component source, CloneMap map)
     {

@@ -41,7 +41,7 @@ internal sealed class BodyLink
     public List<Collider> Colliders { get; } = [];
 
     /// <summary>The root's version when its pose was last pushed to or read from the body.</summary>
-    public long SyncedVersion;
+    public int SyncedVersion;
 
     /// <summary>The root's world scale the shapes were built with.</summary>
     public Vector3 BuiltScale;

@@ -43,7 +43,7 @@ internal sealed class PhysicsWorld : IBroadPhaseFilter
     private BodyDefaults? _defaults;
     private JWorld? _world;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
-    private long _syncedStamp = -1;
+    private int _syncedStamp = -1;
     private int _nextPairId;
 
     public PhysicsWorld() => Queries = new PhysicsQueries(this);

@@ -24,8 +24,8 @@ public class BlobShadow : Behaviour
     /// <summary>World units the shadow lies off the point below its owner, along <see cref="SunFall"/>.</summary>
     public float fall;
 
-    private long _ownerVersion = -1;
-    private long _placedVersion = -1;
+    private int _ownerVersion = -1;
+    private int _placedVersion = -1;
     private float _placedFall;
     private bool _placedHigh;
     private bool _placedShow;
