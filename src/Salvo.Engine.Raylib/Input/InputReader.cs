@@ -4,14 +4,17 @@ namespace Salvo.Engine.RaylibBackend;
 internal sealed class InputReader
 {
     private readonly GamepadReader _gamepad = new();
+    private readonly bool[] _tapped = new bool[KeyMap.Keys.Length];
     private int _frames;
 
     public void Read(InputState input)
     {
         _frames++;
-        foreach (var (code, key) in KeyMap.Keys)
+        ReadTaps();
+        for (var i = 0; i < KeyMap.Keys.Length; i++)
         {
-            Set(input, code, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key));
+            var (code, key) = KeyMap.Keys[i];
+            Set(input, code, Raylib.IsKeyDown(key), Raylib.IsKeyPressed(key) || _tapped[i]);
         }
         // The pointer goes in before the buttons: the frame's travel then counts as drag only when the button was
         // already held at the frame before, never the travel that brought the pointer to a new press. The first frame
@@ -29,6 +32,24 @@ internal sealed class InputReader
             input.AddScroll(wheel);
         }
         _gamepad.Read(input);
+    }
+
+    /// <summary>
+    /// A key pressed and let go between two frames (a quick tap in a slow frame, or a press sent by a tool) leaves
+    /// raylib's key state as it was, so neither down nor pressed shows it; only its queue of the frame's pressed keys
+    /// keeps it. The queue is drained here, every frame, so it holds only this frame's presses.
+    /// </summary>
+    private void ReadTaps()
+    {
+        Array.Clear(_tapped);
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            var index = KeyMap.IndexOf((KeyboardKey)pressed);
+            if (index >= 0)
+            {
+                _tapped[index] = true;
+            }
+        }
     }
 
     /// <summary>A press and release between two frames still counts as a press, as the latch expects.</summary>

@@ -5,6 +5,11 @@ internal static class KeyMap
 {
     public static readonly (KeyCode Code, KeyboardKey Key)[] Keys = Build();
 
+    private static readonly Dictionary<KeyboardKey, int> s_index = Keys.Select((k, i) => (k.Key, i)).ToDictionary(k => k.Key, k => k.i);
+
+    /// <summary>The place of a raylib key in <see cref="Keys"/>; -1 for a key the runtime has no code for.</summary>
+    public static int IndexOf(KeyboardKey key) => s_index.TryGetValue(key, out var index) ? index : -1;
+
     private static (KeyCode, KeyboardKey)[] Build()
     {
         var list = new List<(KeyCode, KeyboardKey)>

@@ -50,27 +50,40 @@ public sealed class WaypointFollower : Behaviour, IWaypointFollower
         var dt = Time.deltaTime;
         var self = transform;
         var position = self.position;
-        var goal = points[target];
-        var toGoal = goal - position;
-        var distance = toGoal.Length();
-        var step = speed * dt;
-        if (distance <= step || distance < 1e-4f)
+        // The frame's whole move is spent along the path: what is left on reaching a point carries on along the next
+        // leg, so the distance covered in a stretch of game time does not depend on the frame rate. One lap at most,
+        // so a loop of points on top of each other cannot hold the frame.
+        var left = speed * dt;
+        for (var legs = 0; legs <= points.Length; legs++)
         {
-            self.position = goal;
-            target = (target + 1) % points.Length;
-            if (stopAtWaypoints)
+            var goal = points[target];
+            var toGoal = goal - position;
+            var distance = toGoal.Length();
+            if (distance <= left || distance < 1e-4f)
             {
-                _moving = false;
+                position = goal;
+                left = MathF.Max(0f, left - distance);
+                target = (target + 1) % points.Length;
+                if (stopAtWaypoints)
+                {
+                    _moving = false;
+                    break;
+                }
+                continue;
             }
+            if (left <= 0f)
+            {
+                // Game time held, or the move ended on a point: nothing more moves or turns.
+                break;
+            }
+            var heading = toGoal / distance;
+            var wanted = Rotation.LookRotation(heading);
+            self.SetPositionAndRotation(position + (heading * left), Rotation.RotateTowards(self.rotation, wanted, turnRate * dt));
             return;
         }
-        if (step <= 0f)
+        if (position != self.position)
         {
-            // Game time held: nothing moves or turns.
-            return;
+            self.position = position;
         }
-        var heading = toGoal / distance;
-        var wanted = Rotation.LookRotation(heading);
-        self.SetPositionAndRotation(position + (heading * step), Rotation.RotateTowards(self.rotation, wanted, turnRate * dt));
     }
 }
