@@ -88,7 +88,7 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
         // spend different shares of their time and a frame costs about half): the quickest quarter of them, as rounds
         // slowed by other work on the machine fall in the slow ones.
         var sizes = s_sizes[1..];
-        var quick = Interleaved(busiest, sizes);
+        var quick = Interleaved(busiest, sizes, out var passGrowth, out var passBareGrowth);
         report.Line(string.Create(CultureInfo.InvariantCulture,
             $"  growth, {GrowthPasses} passes over the sizes in turn, {GrowthRoundsPerPass} rounds of 30 frames a size each pass; the quicker quarter of the rounds of normal play: {string.Join(", ", sizes.Select((n, i) => $"{n:N0} enemies {quick[i].Frame:F3} ms ({quick[i].Rounds} rounds)"))}"));
         // For comparison, the same read off the library's share of the same rounds.
@@ -98,16 +98,27 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
             $"  the library's share of those rounds: {string.Join(", ", sizes.Select((n, i) => $"{n:N0} enemies {quick[i].Bare:F3} ms"))}; its cost per added enemy {bareUpper * 1000:F3} vs {bareLower * 1000:F3} us ({bareUpper / Math.Max(bareLower, 1e-9):F2}x, context)"));
         var lower = (quick[1].Frame - quick[0].Frame) / (sizes[1] - sizes[0]);
         var upper = (quick[2].Frame - quick[1].Frame) / (sizes[2] - sizes[1]);
+        // Context for judging the row against the machine's load: the same growth read off each pass alone (each
+        // size's quicker quarter of that pass's rounds), the median and range over the passes, the library's beside it.
+        if (passGrowth.Count > 0)
+        {
+            report.Line(string.Create(CultureInfo.InvariantCulture,
+                $"  growth read per pass (context): median {Median(passGrowth):F2}x, {passGrowth.Min():F2}x-{passGrowth.Max():F2}x over {passGrowth.Count} passes; the library's median {Median(passBareGrowth):F2}x, {passBareGrowth.Min():F2}x-{passBareGrowth.Max():F2}x"));
+        }
         report.Ratio("gameplay.headless growth: cost per added enemy 550 -> 1,000 vs 100 -> 550 (1.00x = flat)", upper * 1000, Math.Max(lower, 1e-9) * 1000, GrowthLimit, "us");
     }
 
     /// <summary>The game frame of each size (the 25th percentile of its rounds of normal play), the sizes played in turn pass after pass.</summary>
-    private static (int Rounds, double Frame, double Bare)[] Interleaved(PlayPlan busiest, int[] sizes)
+    private static (int Rounds, double Frame, double Bare)[] Interleaved(PlayPlan busiest, int[] sizes, out List<double> passGrowth, out List<double> passBareGrowth)
     {
+        passGrowth = [];
+        passBareGrowth = [];
         var rounds = sizes.Select(_ => new List<double>()).ToArray();
         var bares = sizes.Select(_ => new List<double>()).ToArray();
         for (var pass = 0; pass < GrowthPasses; pass++)
         {
+            var passGames = sizes.Select(_ => new List<double>()).ToArray();
+            var passBares = sizes.Select(_ => new List<double>()).ToArray();
             for (var k = 0; k < sizes.Length; k++)
             {
                 using var host = BusyLevel.StartHeadless(busiest with { Enemies = sizes[k] });
@@ -121,12 +132,23 @@ internal sealed class GameplayHeadlessSuite : IBenchSuite
                     {
                         rounds[k].Add(r.Game);
                         bares[k].Add(r.Bare);
+                        passGames[k].Add(r.Game);
+                        passBares[k].Add(r.Bare);
                     }
                 }
+            }
+            if (passGames.All(g => g.Count > 0))
+            {
+                passGrowth.Add(Growth(sizes, [.. passGames.Select(g => Percentile(g, 0.25))]));
+                passBareGrowth.Add(Growth(sizes, [.. passBares.Select(b => Percentile(b, 0.25))]));
             }
         }
         return [.. rounds.Select((r, k) => (r.Count, r.Count == 0 ? double.NaN : Percentile(r, 0.25), r.Count == 0 ? double.NaN : Percentile(bares[k], 0.25)))];
     }
+
+    /// <summary>The cost per added enemy over the upper span of the three sizes against the lower span's.</summary>
+    private static double Growth(int[] sizes, double[] frames) =>
+        (frames[2] - frames[1]) / (sizes[2] - sizes[1]) / Math.Max((frames[1] - frames[0]) / (sizes[1] - sizes[0]), 1e-12);
 
     /// <summary>Measures the plan's play early; with <paramref name="steadyFrames"/>, plays that many frames more and measures again.</summary>
     private static Result Measure1(PlayPlan plan, out string setting, out Result steady, int steadyFrames = SteadyFrames)

@@ -179,6 +179,45 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Cached_world_poses_follow_every_ancestor_and_a_change_of_parent()
+    {
+        using var host = new HeadlessHost();
+        var older = new GameObject("Older").transform;
+        older.position = new Vector3(10f, 0f, 0f);
+        var root = new GameObject("Root").transform;
+        var middle = new GameObject("Middle").transform;
+        middle.SetParent(root, false);
+        var leaf = new GameObject("Leaf").transform;
+        leaf.SetParent(middle, false);
+        leaf.localPosition = new Vector3(0f, 0f, 1f);
+        var seen = new List<long> { leaf.Version };
+        AssertNear(new Vector3(0f, 0f, 1f), leaf.position);
+
+        // A grandparent turned: the leaf's cached matrix and rotation are stale and must be worked out again.
+        root.eulerAngles = new Vector3(0f, 90f, 0f);
+        seen.Add(leaf.Version);
+        AssertNear(new Vector3(1f, 0f, 0f), leaf.position);
+        AssertNear(new Vector3(1f, 0f, 0f), leaf.forward);
+
+        // Moved under a parent that last changed before anything on its old chain: still a new version, new poses.
+        leaf.SetParent(older, false);
+        seen.Add(leaf.Version);
+        AssertNear(new Vector3(10f, 0f, 1f), leaf.position);
+        AssertNear(Vector3.UnitZ, leaf.forward);
+
+        // Its old chain moving no longer marks it; its new parent does.
+        root.position = new Vector3(0f, 5f, 0f);
+        Assert.Equal(seen[^1], leaf.Version);
+        older.localScale = new Vector3(2f, 2f, 2f);
+        seen.Add(leaf.Version);
+        AssertNear(new Vector3(10f, 0f, 2f), leaf.position);
+        Assert.Equal(new Vector3(2f, 2f, 2f), leaf.lossyScale);
+
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.Equal(seen.Order(), seen);
+    }
+
+    [Fact]
     public void Bad_poses_and_cycles_are_refused_with_an_error_line()
     {
         using var host = new HeadlessHost();
