@@ -142,6 +142,10 @@ public abstract class Collider : Behaviour
         return MinimumSize;
     }
 
+    /// <summary>The three extents of a size, each raised to the minimum as <see cref="ClampSize(float, string)"/> does.</summary>
+    protected Vector3 ClampSize(Vector3 value) =>
+        new(ClampSize(value.X, "size.x"), ClampSize(value.Y, "size.y"), ClampSize(value.Z, "size.z"));
+
     internal static float AtLeastMinimum(float value) => float.IsFinite(value) && value >= MinimumSize ? value : MinimumSize;
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

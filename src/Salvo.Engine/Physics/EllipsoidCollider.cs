@@ -17,7 +17,7 @@ public sealed class EllipsoidCollider : Collider
         get => _size;
         set
         {
-            _size = new Vector3(ClampSize(value.X, "size.x"), ClampSize(value.Y, "size.y"), ClampSize(value.Z, "size.z"));
+            _size = ClampSize(value);
             Rebuild();
         }
     }

@@ -29,16 +29,7 @@ public class GroundHitTests
         var top = GroundTop();
         var before = Explosions().ToHashSet();
         Assert.True(player.PressFireButton(), "FIRE could not be pressed");
-        var lowest = float.PositiveInfinity;
-        var gone = host.RunUntil(() =>
-        {
-            var rockets = EngineObject.FindObjectsOfType<RocketColisionChecker>();
-            foreach (var r in rockets)
-            {
-                lowest = MathF.Min(lowest, r.transform.position.Y);
-            }
-            return rockets.Length == 0;
-        }, (int)(1.5f / host.FrameStep));
+        var gone = FlyOut(host, p => p.Y, 1.5f, out var lowest);
         Assert.True(gone, "the rocket flew on after meeting the ground");
         Assert.True(lowest > top - 0.5f, $"the rocket went {top - lowest:0.0} units below the ground");
         var blasts = Explosions().Where(e => !before.Contains(e)).ToArray();
@@ -95,16 +86,7 @@ public class GroundHitTests
         Assert.True(player.Look(target - eye), "the view never turned to the hill");
         var before = Explosions().ToHashSet();
         Assert.True(player.PressFireButton(), "FIRE could not be pressed");
-        var deepest = float.PositiveInfinity;
-        var gone = host.RunUntil(() =>
-        {
-            var rockets = EngineObject.FindObjectsOfType<RocketColisionChecker>();
-            foreach (var r in rockets)
-            {
-                deepest = MathF.Min(deepest, Round(r.transform.position));
-            }
-            return rockets.Length == 0;
-        }, (int)(3.5f / host.FrameStep));
+        var gone = FlyOut(host, Round, 3.5f, out var deepest);
 
         Assert.True(gone, "the rocket flew on into the hill");
         Assert.True(deepest > 0.97f, $"the rocket went into the hill to {deepest:0.00} of its round");
@@ -181,5 +163,22 @@ public class GroundHitTests
         var ground = GameObject.FindGameObjectsWithTag("ground").Single(g => g.GetComponent<BoxCollider>() is not null);
         var box = ground.GetComponent<BoxCollider>()!;
         return ground.transform.TransformPoint(box.center + new Vector3(0f, box.size.Y / 2f, 0f)).Y;
+    }
+
+    /// <summary>Runs until no rocket flies (true) or the time is up, with the least of <paramref name="measure"/> over every rocket's places.</summary>
+    private static bool FlyOut(HeadlessHost host, Func<Vector3, float> measure, float seconds, out float least)
+    {
+        var low = float.PositiveInfinity;
+        var gone = host.RunUntil(() =>
+        {
+            var rockets = EngineObject.FindObjectsOfType<RocketColisionChecker>();
+            foreach (var r in rockets)
+            {
+                low = MathF.Min(low, measure(r.transform.position));
+            }
+            return rockets.Length == 0;
+        }, (int)(seconds / host.FrameStep));
+        least = low;
+        return gone;
     }
 }
