@@ -23,9 +23,7 @@ internal sealed class EffectsSession : ShotSession
 
     public override void Prepare()
     {
-        GlobalScripts.CurrLevelIndex = PlaySession.Level ?? TankLevel();
-        PlayerPrefs.SetInt(PrefKeys.Rated, 1);
-        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}");
+        PrepareLevel(PlaySession.Level ?? TankLevel());
     }
 
     /// <summary>The first level past the tutorial whose first objective has a tank to shoot.</summary>

@@ -22,9 +22,7 @@ internal sealed class GroundSession : ShotSession
 
     public override void Prepare()
     {
-        GlobalScripts.CurrLevelIndex = PlaySession.Level ?? 2;
-        PlayerPrefs.SetInt(PrefKeys.Rated, 1);
-        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}");
+        PrepareLevel(PlaySession.Level ?? 2);
     }
 
     public override IEnumerable<Wait> Script(ShotDriver driver)

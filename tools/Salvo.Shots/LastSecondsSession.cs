@@ -26,9 +26,7 @@ internal sealed class LastSecondsSession : ShotSession
 
     public override void Prepare()
     {
-        GlobalScripts.CurrLevelIndex = PlaySession.Level ?? PlaySession.PlainLevel();
-        PlayerPrefs.SetInt(PrefKeys.Rated, 1);
-        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}");
+        PrepareLevel(PlaySession.Level ?? PlaySession.PlainLevel());
     }
 
     public override IEnumerable<Wait> Script(ShotDriver driver)

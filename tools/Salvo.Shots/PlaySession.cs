@@ -26,10 +26,7 @@ internal sealed class PlaySession : ShotSession
 
     public override void Prepare()
     {
-        GlobalScripts.CurrLevelIndex = Level ?? PlainLevel();
-        // A player who has rated: the prompt would sit between the last kill and the dialog.
-        PlayerPrefs.SetInt(PrefKeys.Rated, 1);
-        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}");
+        PrepareLevel(Level ?? PlainLevel());
     }
 
     /// <summary>

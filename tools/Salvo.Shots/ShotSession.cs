@@ -1,3 +1,4 @@
+using Salvo.Core;
 using Salvo.Engine;
 
 namespace Salvo.Shots;
@@ -33,6 +34,17 @@ internal abstract class ShotSession
     }
 
     public abstract IEnumerable<Wait> Script(ShotDriver driver);
+
+    /// <summary>
+    /// Sets up a session that plays <paramref name="level"/>: the level to enter, and a player who has rated (the rate
+    /// prompt would sit between the last kill and the dialog).
+    /// </summary>
+    protected static void PrepareLevel(int level)
+    {
+        GlobalScripts.CurrLevelIndex = level;
+        PlayerPrefs.SetInt(PrefKeys.Rated, 1);
+        Console.WriteLine($"shots: level {GlobalScripts.CurrLevelIndex}");
+    }
 
     /// <summary>Clicks the named button once it is on screen and takes clicks: pointer over its middle, press, release.</summary>
     protected static IEnumerable<Wait> Click(ShotDriver driver, string button, double seconds = 30)

@@ -20,12 +20,7 @@ public class GroundHitTests
     public void A_rocket_fired_at_the_ground_nearby_explodes_there(int level, int weapon, float down)
     {
         using var host = EveryLevelTests.Enter(level, weapon);
-        var bot = new PlaythroughBot(host);
-        bot.EnterPlay();
-        var player = new ScriptedPlayer(host);
-        var view = RaCastIn.instance!.transform;
-        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
-        Assert.True(player.Look(Vector3.Normalize(ahead - new Vector3(0f, down, 0f))), "the view never turned to the ground");
+        var (bot, player) = LookDownAhead(host, down);
         var top = GroundTop();
         var before = Explosions().ToHashSet();
         Assert.True(player.PressFireButton(), "FIRE could not be pressed");
@@ -46,12 +41,7 @@ public class GroundHitTests
     public void A_rocket_on_the_ground_makes_a_ground_impact_smaller_than_a_kill_and_throws_up_dust(int level, int weapon)
     {
         using var host = EveryLevelTests.Enter(level, weapon);
-        var bot = new PlaythroughBot(host);
-        bot.EnterPlay();
-        var player = new ScriptedPlayer(host);
-        var view = RaCastIn.instance!.transform;
-        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
-        Assert.True(player.Look(Vector3.Normalize(ahead - new Vector3(0f, 0.5f, 0f))), "the view never turned to the ground");
+        var (bot, player) = LookDownAhead(host, 0.5f);
         var kill = Rocketbombing.instance!.bullet!.GetComponent<RocketColisionChecker>()!.BulletRocket!;
         var before = Explosions().ToHashSet();
         Assert.True(player.PressFireButton(), "FIRE could not be pressed");
@@ -180,5 +170,17 @@ public class GroundHitTests
         }, (int)(seconds / host.FrameStep));
         least = low;
         return gone;
+    }
+
+    /// <summary>Into play, the view turned to the ground straight ahead, <paramref name="down"/> below level per unit ahead.</summary>
+    private static (PlaythroughBot Bot, ScriptedPlayer Player) LookDownAhead(HeadlessHost host, float down)
+    {
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        var player = new ScriptedPlayer(host);
+        var view = RaCastIn.instance!.transform;
+        var ahead = Vector3.Normalize(new Vector3(view.forward.X, 0f, view.forward.Z));
+        Assert.True(player.Look(Vector3.Normalize(ahead - new Vector3(0f, down, 0f))), "the view never turned to the ground");
+        return (bot, player);
     }
 }
