@@ -9,6 +9,9 @@ internal enum FogShading
     /// <summary>At each pixel, from its own distance to the eye.</summary>
     PerPixel,
 
-    /// <summary>Once for each instanced copy, from its centre: for small copies facing the eye (particles).</summary>
-    PerCopy,
+    /// <summary>
+    /// At each vertex, blended across the triangle: for small surfaces given as corners in world space, where a
+    /// copy's centre is not known to the program (particles in raylib's batch of quads).
+    /// </summary>
+    PerVertex,
 }

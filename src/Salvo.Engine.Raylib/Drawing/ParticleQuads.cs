@@ -2,10 +2,9 @@ namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
 /// Draws particle systems' live particles as quads turned to the camera, blended by alpha or added as light: one
-/// system, or several of one material and blend that come one after another in the far-to-near order, in one draw,
-/// either raylib's batch of quads or one instanced draw of the unit quad with a colour per copy. The copies' transforms
-/// and colours are written into arrays kept from frame to frame, which grow only when a draw has more particles than
-/// any before it. A particle that would change no pixel is left out, and a faint one draws only the centred part of
+/// system, or several of one material and blend that come one after another in the far-to-near order, in one draw of
+/// raylib's batch of quads. The quads' placements and colours are written into arrays kept from frame to frame, which
+/// grow only when a draw has more particles than any before it. A particle that would change no pixel is left out, and a faint one draws only the centred part of
 /// its quad that still shows (see <see cref="ParticleReach"/>), batched or instanced.
 /// </summary>
 internal sealed unsafe class ParticleQuads
@@ -27,7 +26,7 @@ internal sealed unsafe class ParticleQuads
     /// <summary>Quads gathered for the next draw.</summary>
     public int Count => _count;
 
-    /// <summary>The gathered copies' placements of the unit quad, as raylib takes them for an instanced draw.</summary>
+    /// <summary>The gathered quads' placements of the unit quad, in raylib's column form, the corners worked out from them.</summary>
     internal ReadOnlySpan<Matrix4x4> Transforms => _transforms.AsSpan(0, _count);
 
     /// <summary>Starts gathering quads turned to a camera of this rotation.</summary>
@@ -101,10 +100,11 @@ internal sealed unsafe class ParticleQuads
 
     /// <summary>
     /// Draws the gathered quads through raylib's own batch of textured quads, as four corners each, with its plain
-    /// program (texture times colour); returns the draw calls issued. For unfogged particles: it spares the driver
-    /// a pass through the vertex stage for every copy, which an instanced draw of a four-cornered mesh costs.
+    /// program (texture times colour) or <paramref name="shader"/> (a flat single-mesh program of ours: the fog);
+    /// returns the draw calls issued. The batch spares the driver a pass through the vertex stage for every copy,
+    /// which an instanced draw of a four-cornered mesh costs.
     /// </summary>
-    public int FlushAsQuads(GpuCache gpu, Material material, ParticleBlend blend)
+    public int FlushAsQuads(GpuCache gpu, Material material, ParticleBlend blend, SceneShader? shader = null)
     {
         var count = _count;
         _count = 0;
@@ -114,6 +114,11 @@ internal sealed unsafe class ParticleQuads
         }
         var additive = blend == ParticleBlend.Additive;
         Rlgl.DrawRenderBatchActive();
+        if (shader is not null)
+        {
+            shader.PrepareForBatch();
+            Rlgl.SetShader(shader.Shader.Id, shader.Shader.Locs);
+        }
         Rlgl.DisableBackfaceCulling();
         if (additive)
         {
@@ -135,6 +140,10 @@ internal sealed unsafe class ParticleQuads
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        if (shader is not null)
+        {
+            Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        }
         if (additive)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -144,90 +153,4 @@ internal sealed unsafe class ParticleQuads
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
-
-    /// <summary>Draws the gathered quads with <paramref name="shader"/> (an instanced, unlit program); returns the draw calls issued.</summary>
-    public int Flush(SceneShader shader, GpuCache gpu, Material material, ParticleBlend blend)
-    {
-        var count = _count;
-        _count = 0;
-        if (count == 0 || shader.InstanceColorLocation < 0)
-        {
-            return 0;
-        }
-        var additive = blend == ParticleBlend.Additive;
-        var gpuMesh = gpu.Mesh(Primitives.Quad);
-        if (!Rlgl.EnableVertexArray(gpuMesh.VaoId))
-        {
-            return 0;
-        }
-        var location = (uint)shader.InstanceColorLocation;
-        uint colors;
-        fixed (Vector4* values = _colors)
-        {
-            colors = Rlgl.LoadVertexBuffer(values, count * sizeof(Vector4), true);
-        }
-        Rlgl.EnableVertexAttribute(location);
-        Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Vector4), 0);
-        Rlgl.SetVertexAttributeDivisor(location, 1);
-        // A program that takes each copy's share of its quad draws only that part, the quad cut down to match.
-        var shareLocation = shader.InstanceShareLocation;
-        uint shares = 0;
-        if (shareLocation >= 0)
-        {
-            CutToReach(count);
-            fixed (float* values = _reach)
-            {
-                shares = Rlgl.LoadVertexBuffer(values, count * sizeof(float), true);
-            }
-            Rlgl.EnableVertexAttribute((uint)shareLocation);
-            Rlgl.SetVertexAttribute((uint)shareLocation, 1, Rlgl.FLOAT, false, sizeof(float), 0);
-            Rlgl.SetVertexAttributeDivisor((uint)shareLocation, 1);
-        }
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableVertexArray();
-
-        shader.SetUvRect(new Vector4(0, 0, 1, 1));
-        shader.RaylibMaterial.Maps[0].Texture = gpu.Texture(SceneRenderer.MainTexture(material));
-        shader.RaylibMaterial.Maps[0].Color = Rl.Color.White;
-        Rlgl.DisableBackfaceCulling();
-        if (additive)
-        {
-            Rlgl.SetBlendMode(BlendMode.Additive);
-        }
-        fixed (Matrix4x4* transforms = _transforms)
-        {
-            Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, count);
-        }
-        if (additive)
-        {
-            Rlgl.SetBlendMode(BlendMode.Alpha);
-        }
-        Rlgl.EnableBackfaceCulling();
-
-        Rlgl.EnableVertexArray(gpuMesh.VaoId);
-        Rlgl.DisableVertexAttribute(location);
-        if (shareLocation >= 0)
-        {
-            Rlgl.DisableVertexAttribute((uint)shareLocation);
-        }
-        Rlgl.DisableVertexArray();
-        Rlgl.UnloadVertexBuffer(colors);
-        if (shares != 0)
-        {
-            Rlgl.UnloadVertexBuffer(shares);
-        }
-        return 1;
-    }
-
-    /// <summary>Shrinks the first <paramref name="count"/> copies' quads about their middles to their shares, as the batched quads draw them.</summary>
-    internal void CutToReach(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var share = _reach[i];
-            ref var m = ref _transforms[i];
-            (m.M11, m.M21, m.M31) = (m.M11 * share, m.M21 * share, m.M31 * share);
-            (m.M12, m.M22, m.M32) = (m.M12 * share, m.M22 * share, m.M32 * share);
-        }
-    }
 }

@@ -662,20 +662,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// The gathered particles in one draw, in their place among the see-through surfaces: as raylib's batched quads
-    /// when they lie nearer than the fog, or instanced with the fog taken per copy.
+    /// with raylib's plain program when they lie nearer than the fog, beyond it with the flat program that takes the
+    /// fog at each corner.
     /// </summary>
     private void DrawParticles(ParticleBlend blend, Material material, float distanceSquared)
     {
         var fog = blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
-        if (!fog)
-        {
-            DrawCalls += _particleQuads.FlushAsQuads(_gpu, material, blend);
-            return;
-        }
-        if (Program(lit: false, GlowShading.None, fog ? FogShading.PerCopy : FogShading.None, instanced: true) is { } shader)
-        {
-            DrawCalls += _particleQuads.Flush(shader, _gpu, material, blend);
-        }
+        var shader = fog ? Program(lit: false, GlowShading.None, FogShading.PerVertex, instanced: false) : null;
+        DrawCalls += _particleQuads.FlushAsQuads(_gpu, material, blend, shader);
     }
 
     private void DrawSprite(SpriteRenderer renderer, Camera camera)
@@ -721,8 +715,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var fog = (FogShading)(slot / 2 % 3);
             var glows = (GlowShading)(slot / 6 % 3);
             var lit = slot / 18 != 0;
-            // Slots the lookup never asks for: an unlit surface takes no glows, a single mesh its fog per pixel.
-            if (_programTried[slot] || (!lit && glows != GlowShading.None) || (!instanced && fog == FogShading.PerCopy))
+            // Slots the lookup never asks for: an unlit surface takes no glows, and only the flat single-mesh
+            // program (the batched particles') takes its fog per vertex.
+            if (_programTried[slot] || (!lit && glows != GlowShading.None) || (fog == FogShading.PerVertex && (lit || instanced)))
             {
                 continue;
             }
@@ -742,7 +737,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// A program variant with this camera's scene values set, made on first use; when it does not build, the one
-    /// without glows, then the one with fog per pixel instead of per copy, then the one without fog stands in. Null
+    /// without glows, then the one with fog per pixel instead of per vertex, then the one without fog stands in. Null
     /// when none builds (raylib's default shader draws).
     /// </summary>
     private SceneShader? Program(bool lit, GlowShading glows, FogShading fog, bool instanced)
@@ -760,7 +755,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_programs[slot] is not { } shader)
         {
             return glows != GlowShading.None ? Program(lit, GlowShading.None, fog, instanced)
-                : fog == FogShading.PerCopy ? Program(lit, glows, FogShading.PerPixel, instanced)
+                : fog == FogShading.PerVertex ? Program(lit, glows, FogShading.PerPixel, instanced)
                 : fog != FogShading.None ? Program(lit, glows, FogShading.None, instanced)
                 : null;
         }

@@ -3,7 +3,7 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// Our surface program: a sun (directional light) plus ambient, up to four point-light glows, vertex colour,
 /// texture and distance fog. Variants draw single meshes or instanced copies of one mesh, lit or flat, work the
-/// glows out per vertex or per pixel (or leave them out), and take fog per pixel, once per copy, or not at all.
+/// glows out per vertex or per pixel (or leave them out), and take fog per pixel, per vertex, or not at all.
 /// </summary>
 internal sealed unsafe class SceneShader : IDisposable
 {
@@ -25,13 +25,11 @@ internal sealed unsafe class SceneShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvRect;
-        #ifdef COPY_FOG
+        #ifdef VERTEX_FOG
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
-        // The share of the copy's quad it draws about the middle, texture coordinates cut to match (1: all of it).
-        in float instanceShare;
-        // The fog's share of the colour, added to the copy's colour scaled down by the rest.
+        // The fog's share of the colour, added to the surface's colour scaled down by the rest.
         out vec3 fragFog;
         #endif
         #ifdef VERTEX_GLOWS
@@ -77,17 +75,14 @@ internal sealed unsafe class SceneShader : IDisposable
         #ifdef VERTEX_GLOWS
             fragGlow = glowLight(world.xyz, normalize(normal));
         #endif
-        #ifdef COPY_FOG
-            // One fog value for the whole copy, from its centre: for small things facing the eye (particles).
-            float f = clamp((length(instanceTransform[3].xyz - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+        #ifdef VERTEX_FOG
+            // At each corner, blended across: on a small quad facing the eye (a particle) the corners lie as far
+            // as its centre to within a hair, so the whole quad takes its centre's fog.
+            float f = clamp((length(world.xyz - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             fragFog = fogColor.rgb * f;
             tint.rgb *= 1.0 - f;
         #endif
-        #ifdef COPY_FOG
-            fragTexCoord = uvRect.xy + (0.5 + (vertexTexCoord - 0.5) * instanceShare) * uvRect.zw;
-        #else
             fragTexCoord = uvRect.xy + vertexTexCoord * uvRect.zw;
-        #endif
             fragColor = tint;
         }
         """;
@@ -108,7 +103,7 @@ internal sealed unsafe class SceneShader : IDisposable
         #ifdef VERTEX_GLOWS
         in vec3 fragGlow;
         #endif
-        #ifdef COPY_FOG
+        #ifdef VERTEX_FOG
         in vec3 fragFog;
         #endif
         uniform sampler2D texture0;
@@ -141,7 +136,7 @@ internal sealed unsafe class SceneShader : IDisposable
                 c = mix(c, fogColor.rgb, f);
             }
         #endif
-        #ifdef COPY_FOG
+        #ifdef VERTEX_FOG
             c += fragFog;
         #endif
             finalColor = vec4(c, base.a);
@@ -200,10 +195,6 @@ internal sealed unsafe class SceneShader : IDisposable
             // raylib feeds per-instance matrices through the attribute at the model-matrix location.
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             InstanceColorLocation = Raylib.GetShaderLocationAttrib(shader, "instanceColor");
-            if (fog == FogShading.PerCopy)
-            {
-                InstanceShareLocation = Raylib.GetShaderLocationAttrib(shader, "instanceShare");
-            }
         }
         _uvRect = Raylib.GetShaderLocation(shader, "uvRect");
         // Uniforms a variant leaves out are not asked for: raylib warns about each one it cannot find.
@@ -231,9 +222,6 @@ internal sealed unsafe class SceneShader : IDisposable
     /// <summary>The instanced variant's per-copy colour attribute; -1 on the single-mesh variants.</summary>
     public int InstanceColorLocation { get; } = -1;
 
-    /// <summary>The per-copy share of the quad a particle draws (the variant with fog per copy); -1 on the others.</summary>
-    public int InstanceShareLocation { get; } = -1;
-
     /// <summary>The raylib material that carries the program; its diffuse map is set before each draw.</summary>
     public Rl.Material RaylibMaterial;
 
@@ -242,18 +230,13 @@ internal sealed unsafe class SceneShader : IDisposable
     /// The light, the glows and the fog are compiled in only where a surface takes them: on the software
     /// rasteriser a branch costs its full price on every pixel even when a uniform switches it off, and each value
     /// handed from the vertices to the pixels is worked out again at every pixel. An unlit variant (the sky, marks,
-    /// particles, sprites) carries nothing but its texture, colour and fog; glows are for lit variants only, and
-    /// fog per copy for instanced ones only.
+    /// particles, sprites) carries nothing but its texture, colour and fog; glows are for lit variants only.
     /// </summary>
     public static SceneShader? TryLoad(bool instanced, GlowShading glows = GlowShading.PerPixel, FogShading fog = FogShading.PerPixel, bool lit = true)
     {
         if (!lit)
         {
             glows = GlowShading.None;
-        }
-        if (!instanced && fog == FogShading.PerCopy)
-        {
-            fog = FogShading.PerPixel;
         }
         var (vs, fs) = Sources(instanced, glows, fog, lit);
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
@@ -279,7 +262,7 @@ internal sealed unsafe class SceneShader : IDisposable
         var features = glowDefine + (lit ? "#define LIT\n" : string.Empty) + fog switch
         {
             FogShading.PerPixel => "#define FOG\n",
-            FogShading.PerCopy => "#define COPY_FOG\n",
+            FogShading.PerVertex => "#define VERTEX_FOG\n",
             _ => string.Empty,
         };
         var vs = VertexSource.Replace("#version 330\n", "#version 330\n" + (instanced ? "#define INSTANCED\n" : string.Empty) + features, StringComparison.Ordinal)
@@ -296,6 +279,17 @@ internal sealed unsafe class SceneShader : IDisposable
             _lastUvRect = rect;
             Raylib.SetShaderValue(Shader, _uvRect, rect, ShaderUniformDataType.Vec4);
         }
+    }
+
+    /// <summary>
+    /// Readies a single-mesh variant to draw raylib's batch, whose corners are already in the world: the batch sets
+    /// only the view and projection, so the model transform goes to the identity and the colour to white here.
+    /// </summary>
+    public void PrepareForBatch()
+    {
+        SetUvRect(new Vector4(0, 0, 1, 1));
+        Raylib.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+        Raylib.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], Vector4.One, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Sets the per-camera values: light, ambient, fog and the eye position.</summary>

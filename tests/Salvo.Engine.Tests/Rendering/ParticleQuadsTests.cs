@@ -27,7 +27,7 @@ public class ParticleQuadsTests
     }
 
     [Fact]
-    public void Batched_quads_have_the_corners_and_texture_mapping_of_the_instanced_quads()
+    public void Batched_quads_are_the_unit_quad_placed_and_turned_to_the_camera()
     {
         using var host = new HeadlessHost();
         var quads = Gathered(host);

@@ -138,28 +138,6 @@ public class ParticleReachTests
     }
 
     [Fact]
-    public void Instanced_copies_cut_to_their_share_draw_the_batched_quads_cut_corners()
-    {
-        using var host = new HeadlessHost();
-        var (quads, _) = Fading(host, new Material { mainTexture = Picture(64, 1.6f) }, 0.3f);
-        var cut = Enumerable.Range(0, quads.Count).Select(i => Enumerable.Range(0, 4).Select(k => quads.Corner(i, k, quads.Reach(i))).ToList()).ToList();
-        quads.CutToReach(quads.Count);
-        var quad = Primitives.Quad;
-        for (var i = 0; i < quads.Count; i++)
-        {
-            var share = quads.Reach(i);
-            var placement = Matrix4x4.Transpose(quads.Transforms[i]);
-            for (var v = 0; v < quad.vertexCount; v++)
-            {
-                // As the instanced program places the unit quad's corner and cuts its texture coordinate.
-                var at = Vector3.Transform(quad.vertices[v], placement);
-                var uv = new Vector2(0.5f) + ((quad.uv[v] - new Vector2(0.5f)) * share);
-                Assert.Contains(cut[i], c => Vector3.Distance(c.At, at) < 1e-4f && Vector2.Distance(c.Uv, uv) < 1e-6f);
-            }
-        }
-    }
-
-    [Fact]
     public void Particles_drawn_at_no_strength_are_left_out()
     {
         using var host = new HeadlessHost();

@@ -4,7 +4,7 @@ namespace Salvo.Engine.Tests.Rendering;
 
 public class SceneShaderSourceTests
 {
-    /// <summary>Every variant (glow and fog shading as numbers) the renderer can ask for, as it settles them: unlit ones take no glows, single meshes no fog per copy.</summary>
+    /// <summary>Every variant (glow and fog shading as numbers) the renderer can ask for, as it settles them: unlit ones take no glows, only the flat single-mesh one fog per vertex.</summary>
     public static TheoryData<bool, int, int, bool> Variants()
     {
         var data = new TheoryData<bool, int, int, bool>();
@@ -16,7 +16,7 @@ public class SceneShaderSourceTests
                 {
                     foreach (var fog in Enum.GetValues<FogShading>())
                     {
-                        if ((lit || glows == GlowShading.None) && (instanced || fog != FogShading.PerCopy))
+                        if ((lit || glows == GlowShading.None) && (fog != FogShading.PerVertex || (!lit && !instanced)))
                         {
                             data.Add(instanced, (int)glows, (int)fog, lit);
                         }
@@ -66,7 +66,7 @@ public class SceneShaderSourceTests
         {
             expected.Add("fragPosition");
         }
-        if (fog == FogShading.PerCopy)
+        if (fog == FogShading.PerVertex)
         {
             expected.Add("fragFog");
         }
