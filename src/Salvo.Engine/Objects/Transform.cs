@@ -205,8 +205,16 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 point) =>
-        Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? Vector3.Transform(point, inverse) : point - position;
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        // Placed straight in the world's space (no parent, or one at the origin unturned and unscaled): undo the
+        // move, the turn and the scale in turn rather than inverting the whole matrix.
+        if ((parent is null || parent.IsIdentity) && _localScale.X != 0f && _localScale.Y != 0f && _localScale.Z != 0f)
+        {
+            return Vector3.Transform(point - _localPosition, Quaternion.Conjugate(_localRotation)) / _localScale;
+        }
+        return Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? Vector3.Transform(point, inverse) : point - position;
+    }
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 

@@ -24,6 +24,16 @@ public sealed class WaypointFollower : Behaviour, IWaypointFollower
     private bool _moving = true;
     private bool _warned;
 
+    // The heading last flown and the rotation facing along it; and the rotation this follower last gave the object,
+    // with the object's version right after: on a straight leg, once it faces the way it goes, a frame only moves it.
+    private Vector3 _heading;
+    private Quaternion _facing = Quaternion.Identity;
+    private Quaternion _given;
+    private int _givenVersion = -1;
+
+    /// <summary>Headings closer than this (squared distance of unit vectors, about 0.0006 degrees) share one facing.</summary>
+    private const float SameHeading = 1e-10f;
+
     public bool IsMoving => _moving;
 
     public void Resume() => _moving = true;
@@ -77,8 +87,17 @@ public sealed class WaypointFollower : Behaviour, IWaypointFollower
                 break;
             }
             var heading = toGoal / distance;
-            var wanted = Rotation.LookRotation(heading);
-            self.SetPositionAndRotation(position + (heading * left), Rotation.RotateTowards(self.rotation, wanted, turnRate * dt));
+            if (Vector3.DistanceSquared(heading, _heading) > SameHeading)
+            {
+                _heading = heading;
+                _facing = Rotation.LookRotation(heading);
+            }
+            // Nothing else turned or moved the object since this follower did: it still has the rotation given it.
+            var current = self.Version == _givenVersion ? _given : self.rotation;
+            var next = current == _facing ? _facing : Rotation.RotateTowards(current, _facing, turnRate * dt);
+            self.SetPositionAndRotation(position + (heading * left), next);
+            _given = next;
+            _givenVersion = self.Version;
             return;
         }
         if (position != self.position)

@@ -314,10 +314,11 @@ public sealed class TransformTests
         AssertNear(Vector3.Transform(new Vector3(1f, -2f, 0.5f), matrix), t.TransformPoint(new Vector3(1f, -2f, 0.5f)));
         Assert.True(Matrix4x4.Invert(matrix, out var inverse));
         AssertNear(Vector3.Transform(new Vector3(3f, 1f, -4f), inverse), t.InverseTransformPoint(new Vector3(3f, 1f, -4f)));
-        if (t.parent is { } parent)
+        // Every link above it too: the top of the chain (turned and scaled, or not) undoes its pose without the matrix.
+        for (var link = t.parent; link is not null; link = link.parent)
         {
-            Assert.True(Matrix4x4.Invert(parent.localToWorldMatrix, out var parentInverse));
-            AssertNear(Vector3.Transform(new Vector3(3f, 1f, -4f), parentInverse), parent.InverseTransformPoint(new Vector3(3f, 1f, -4f)));
+            Assert.True(Matrix4x4.Invert(link.localToWorldMatrix, out var linkInverse));
+            AssertNear(Vector3.Transform(new Vector3(3f, 1f, -4f), linkInverse), link.InverseTransformPoint(new Vector3(3f, 1f, -4f)));
         }
     }
 

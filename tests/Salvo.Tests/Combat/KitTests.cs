@@ -26,6 +26,35 @@ public class KitTests
     }
 
     [Fact]
+    public void A_follower_turned_aside_by_other_code_or_its_parent_swings_back_at_its_turn_rate()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var group = Scenery.Object("Group");
+        var go = Scenery.Object("Jet");
+        go.transform.SetParent(group.transform, false);
+        var follower = go.AddComponent<WaypointFollower>();
+        follower.points = [Vector3.Zero, new Vector3(0, 0, 1000)];
+        follower.speed = 10f;
+        follower.turnRate = 90f;
+        host.StepSeconds(1f);
+        Assert.True(Vector3.Dot(go.transform.forward, Vector3.UnitZ) > 0.9999f);
+
+        // Turned a quarter away mid-leg: half a second later it has come back half way, a second later all the way.
+        go.transform.rotation = Rotation.Euler(0f, 90f, 0f);
+        host.StepSeconds(0.5f);
+        Assert.InRange(Rotation.Angle(go.transform.rotation, Rotation.LookRotation(Vector3.UnitZ)), 40f, 50f);
+        host.StepSeconds(0.6f);
+        Assert.True(Vector3.Dot(go.transform.forward, Vector3.UnitZ) > 0.9999f);
+
+        // The same when its parent turns under it (about the parent's origin, so the heading moves by under a degree).
+        group.transform.rotation = Rotation.Euler(0f, -90f, 0f);
+        host.Step();
+        Assert.InRange(Rotation.Angle(go.transform.rotation, Rotation.LookRotation(Vector3.UnitZ)), 80f, 90f);
+        host.StepSeconds(1.1f);
+        Assert.True(Vector3.Dot(go.transform.forward, Vector3.UnitZ) > 0.999f);
+    }
+
+    [Fact]
     public void A_follower_set_to_stop_waits_at_each_waypoint_until_resumed()
     {
         using var host = GameHost.CreateHeadless(startScene: null);

@@ -55,7 +55,7 @@ public class BlobShadow : Behaviour
         {
             self.SetPositionAndRotation(
                 new Vector3(at.X, GroundLevel + Lift, at.Z) + (SunFall * (fall + (0.5f * Math.Max(height, 0f)))),
-                Rotation.Euler(0f, Rotation.Yaw(owner.rotation), 0f));
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rotation.Yaw(owner.rotation) * Mathf.Deg2Rad));
         }
         _ownerVersion = owner.Version;
         _placedVersion = self.Version;
