@@ -61,6 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(int Order, MeshRenderer Renderer)> _backdrop = [];
     private readonly TintedRun _run = new();
     private readonly ParticleQuads _particleQuads = new();
+    private readonly MeshParts _parts = new();
     private ViewVolume _volume;
     // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
     private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -281,7 +282,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var material = renderer.sharedMaterial!;
             Prepare(shader, material, material.color);
-            Raylib.DrawMesh(_gpu.Mesh(renderer.mesh!), shader.RaylibMaterial, Coordinates.ToRaylib(renderer.transform.localToWorldMatrix * around));
+            var placement = renderer.transform.localToWorldMatrix * around;
+            var mesh = renderer.mesh!;
+            if (_parts.For(mesh, inOrder: true) is { } parts)
+            {
+                foreach (var part in parts)
+                {
+                    if (Sees(part, placement))
+                    {
+                        Raylib.DrawMesh(_gpu.Mesh(part), shader.RaylibMaterial, Coordinates.ToRaylib(placement));
+                        DrawCalls++;
+                    }
+                }
+                continue;
+            }
+            Raylib.DrawMesh(_gpu.Mesh(mesh), shader.RaylibMaterial, Coordinates.ToRaylib(placement));
             DrawCalls++;
         }
         Rlgl.DrawRenderBatchActive();
@@ -351,17 +366,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _blended.Add((Vector3.DistanceSquared(renderer.transform.position, eye), renderer));
                 continue;
             }
-            var key = (mesh.Id, material);
-            if (!_batches.TryGetValue(key, out var batch))
+            if (_parts.For(mesh) is { } parts)
             {
-                batch = _spareBatches.TryPop(out var spare) ? spare.Reuse(mesh, material) : new DrawBatch(mesh, material);
-                _batches[key] = batch;
+                // Each part seen on its own, and shaded by what reaches it (the glows, the fog).
+                foreach (var part in parts)
+                {
+                    if (Sees(part, placement))
+                    {
+                        AddToBatch(part, material, placement, decal, mesh.vertexCount);
+                    }
+                }
+                continue;
             }
-            if (batch.Count == 0)
-            {
-                (decal ? _decals : _active).Add(batch);
-            }
-            batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: !decal));
+            AddToBatch(mesh, material, placement, decal, mesh.vertexCount);
         }
         foreach (var batch in _active)
         {
@@ -369,6 +386,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.LastFrame = _frame;
             batch.Count = 0;
         }
+    }
+
+    /// <param name="wholeVertices">The vertices of the whole mesh when <paramref name="mesh"/> is one of its parts: a part takes its glows as the whole would.</param>
+    private void AddToBatch(Mesh mesh, Material material, in Matrix4x4 placement, bool decal, int wholeVertices)
+    {
+        var key = (mesh.Id, material);
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = _spareBatches.TryPop(out var spare) ? spare.Reuse(mesh, material) : new DrawBatch(mesh, material);
+            _batches[key] = batch;
+        }
+        if (batch.Count == 0)
+        {
+            (decal ? _decals : _active).Add(batch);
+        }
+        batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: !decal, wholeVertices));
+    }
+
+    /// <summary>Whether this camera may see a part placed so; in the one-pixel rehearsal every part draws, so each is uploaded.</summary>
+    private bool Sees(Mesh part, in Matrix4x4 placement)
+    {
+        if (_rehearsing)
+        {
+            return true;
+        }
+        var box = GlowRegions.WorldBox(part.bounds, placement);
+        if (_volume.MaySee(box.Min, box.Max))
+        {
+            return true;
+        }
+        Culled++;
+        return false;
     }
 
     private void DrawDecals()
@@ -393,8 +442,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// touches it, <see cref="Fogged"/> when part of it lies beyond where the fog starts, and for a solid one
     /// <see cref="WideSurface"/> when it has few vertices and is far longer than its glows reach across.
     /// </summary>
-    private int Shading(Mesh mesh, in Matrix4x4 placement, Material material, bool solid)
+    /// <param name="wholeVertices">The vertices the way of its glows goes by: the whole mesh's for one of its parts, by default its own.</param>
+    private int Shading(Mesh mesh, in Matrix4x4 placement, Material material, bool solid, int wholeVertices = -1)
     {
+        var vertices = wholeVertices < 0 ? mesh.vertexCount : wholeVertices;
         var lit = IsLit(material);
         var shading = lit ? 0 : Unlit;
         if (!lit && !_fogInScene)
@@ -412,8 +463,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return shading;
         }
         var glows = _regions.Touching(box);
-        shading |= glows | (glows != 0 && mesh.vertexCount > VertexGlowsMostVertices ? PerPixelGlows : 0);
-        if (solid && glows != 0 && mesh.vertexCount <= WideSurfaceMostVertices)
+        shading |= glows | (glows != 0 && vertices > VertexGlowsMostVertices ? PerPixelGlows : 0);
+        if (solid && glows != 0 && vertices <= WideSurfaceMostVertices)
         {
             var size = box.Max - box.Min;
             shading |= MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > WideFactor * 2f * _regions.LongestReach(glows) ? WideSurface : 0;
