@@ -52,8 +52,13 @@ internal sealed class MeshParts
         var cellOf = new int[triangles.Length / 3];
         for (var t = 0; t < cellOf.Length; t++)
         {
+            if (inOrder)
+            {
+                cellOf[t] = (int)((long)t * Cells * Cells / cellOf.Length);
+                continue;
+            }
             var centre = (vertices[triangles[3 * t]] + vertices[triangles[(3 * t) + 1]] + vertices[triangles[(3 * t) + 2]]) / 3f;
-            cellOf[t] = inOrder ? (int)((long)t * Cells * Cells / cellOf.Length) : (Cell(centre, min, size, a) * Cells) + Cell(centre, min, size, b);
+            cellOf[t] = (Cell(centre, min, size, a) * Cells) + Cell(centre, min, size, b);
         }
         var parts = new List<Mesh>();
         var remap = new int[vertices.Length];

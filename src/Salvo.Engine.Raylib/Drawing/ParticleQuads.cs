@@ -4,8 +4,8 @@ namespace Salvo.Engine.RaylibBackend;
 /// Draws particle systems' live particles as quads turned to the camera, blended by alpha or added as light: one
 /// system, or several of one material and blend that come one after another in the far-to-near order, in one draw of
 /// raylib's batch of quads. The quads' placements and colours are written into arrays kept from frame to frame, which
-/// grow only when a draw has more particles than any before it. A particle that would change no pixel is left out, and a faint one draws only the centred part of
-/// its quad that still shows (see <see cref="ParticleReach"/>), batched or instanced.
+/// grow only when a draw has more particles than any before it. A particle that would change no pixel is left out, and
+/// a faint one draws only the centred part of its quad that still shows (see <see cref="ParticleReach"/>).
 /// </summary>
 internal sealed unsafe class ParticleQuads
 {

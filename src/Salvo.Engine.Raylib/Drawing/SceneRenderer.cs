@@ -349,10 +349,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var placement = renderer.transform.localToWorldMatrix;
-            var box = GlowRegions.WorldBox(mesh.bounds, placement);
-            if (!_rehearsing && !_volume.MaySee(box.Min, box.Max))
+            if (!Sees(mesh, placement))
             {
-                Culled++;
                 continue;
             }
             var material = renderer.sharedMaterial ?? _fallbackMaterial;
@@ -404,14 +402,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batch.Add(Coordinates.ToRaylib(placement), Shading(mesh, placement, material, solid: !decal, wholeVertices));
     }
 
-    /// <summary>Whether this camera may see a part placed so; in the one-pixel rehearsal every part draws, so each is uploaded.</summary>
-    private bool Sees(Mesh part, in Matrix4x4 placement)
+    /// <summary>
+    /// Whether this camera may see a mesh (or one of a mesh's parts) placed so, counting those it cannot; in the
+    /// one-pixel rehearsal everything draws, so each is uploaded.
+    /// </summary>
+    private bool Sees(Mesh mesh, in Matrix4x4 placement)
     {
         if (_rehearsing)
         {
             return true;
         }
-        var box = GlowRegions.WorldBox(part.bounds, placement);
+        var box = GlowRegions.WorldBox(mesh.bounds, placement);
         if (_volume.MaySee(box.Min, box.Max))
         {
             return true;
