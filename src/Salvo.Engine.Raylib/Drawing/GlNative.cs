@@ -6,7 +6,8 @@ namespace Salvo.Engine.RaylibBackend;
 /// The OpenGL calls rlgl does not offer: clearing depth alone, which an overlay camera needs so it draws over the
 /// cameras before it while keeping their picture, and choosing the depth test, which lets a second pass over a
 /// surface skip the pixels a first pass already shaded, and the depth range, which lets the backdrop draw after the
-/// world on only the pixels the world left.
+/// world on only the pixels the world left, and flushing, which starts the driver on a frame's first draws while the
+/// rest are still being made.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -16,6 +17,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, void> s_clear;
     private static delegate* unmanaged<uint, void> s_depthFunc;
     private static delegate* unmanaged<double, double, void> s_depthRange;
+    private static delegate* unmanaged<void> s_flush;
     private static bool s_resolved;
 
     /// <summary>Whether the depth test can be chosen (the OpenGL library was found).</summary>
@@ -48,6 +50,17 @@ internal static unsafe class GlNative
         if (s_depthFunc != null)
         {
             s_depthFunc(strict ? Less : LessOrEqual);
+        }
+    }
+
+    /// <summary>Ends raylib's batch and has the driver start on everything drawn so far, without waiting for it.</summary>
+    public static void Flush()
+    {
+        Resolve();
+        if (s_flush != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            s_flush();
         }
     }
 
@@ -93,6 +106,10 @@ internal static unsafe class GlNative
                 if (NativeLibrary.TryGetExport(lib, "glDepthFunc", out var depthFunc))
                 {
                     s_depthFunc = (delegate* unmanaged<uint, void>)depthFunc;
+                }
+                if (NativeLibrary.TryGetExport(lib, "glFlush", out var flush))
+                {
+                    s_flush = (delegate* unmanaged<void>)flush;
                 }
                 if (NativeLibrary.TryGetExport(lib, "glDepthRange", out var depthRange))
                 {

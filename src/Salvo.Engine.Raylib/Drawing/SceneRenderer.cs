@@ -62,6 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TintedRun _run = new();
     private readonly ParticleQuads _particleQuads = new();
     private readonly MeshParts _parts = new();
+    private readonly RasterHandOff _handOff = new(HandOffTriangles, HandOffsPerFrame, GlNative.Flush);
     private ViewVolume _volume;
     // A cached comparison: sorting with an IComparer makes a delegate of its Compare on every call.
     private static readonly Comparison<(float Distance, Renderer Renderer)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -69,6 +70,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Rl.Material _plainMaterial;
     private int _frame;
     private bool _rehearsing;
+
+    // Measured on the busiest level's window frame (about 20,000 triangles): two early hand-offs of 5,000 beat
+    // both smaller shares and more of them, which cost the driver a scene each.
+    private const int HandOffTriangles = 5000;
+    private const int HandOffsPerFrame = 2;
 
     public SceneRenderer(GpuCache gpu)
     {
@@ -103,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        _handOff.BeginFrame();
         Culled = 0;
         _cameras.Clear();
         _cameras.AddRange(world.Cameras);
@@ -290,14 +297,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     if (Sees(part, placement))
                     {
-                        Raylib.DrawMesh(_gpu.Mesh(part), shader.RaylibMaterial, Coordinates.ToRaylib(placement));
-                        DrawCalls++;
+                        var gpuPart = _gpu.Mesh(part);
+                        Raylib.DrawMesh(gpuPart, shader.RaylibMaterial, Coordinates.ToRaylib(placement));
+                        Drawn(gpuPart.TriangleCount);
                     }
                 }
                 continue;
             }
-            Raylib.DrawMesh(_gpu.Mesh(mesh), shader.RaylibMaterial, Coordinates.ToRaylib(placement));
-            DrawCalls++;
+            var gpuMesh = _gpu.Mesh(mesh);
+            Raylib.DrawMesh(gpuMesh, shader.RaylibMaterial, Coordinates.ToRaylib(placement));
+            Drawn(gpuMesh.TriangleCount);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -515,7 +524,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, count);
         }
-        DrawCalls++;
+        Drawn(gpuMesh.TriangleCount * count);
     }
 
     /// <summary>Copies drawn without colours of their own take white in the instanced program's colour attribute.</summary>
@@ -553,7 +562,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             raylibMaterial.Maps[0].Color = Coordinates.ToRaylib(material.color);
         }
         Raylib.DrawMesh(gpuMesh, raylibMaterial, transform);
-        DrawCalls++;
+        Drawn(gpuMesh.TriangleCount);
     }
 
     /// <summary>
@@ -578,7 +587,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Scissor(rect);
             perPixel.SetPoints(_lighting, inRegion);
             Raylib.DrawMesh(gpuMesh, perPixel.RaylibMaterial, transform);
-            DrawCalls++;
+            Drawn(gpuMesh.TriangleCount);
         }
         Scissor(view);
         if (coveredView)
@@ -589,7 +598,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         GlNative.DepthTestStrict(true);
         Raylib.DrawMesh(gpuMesh, plain.RaylibMaterial, transform);
         GlNative.DepthTestStrict(false);
+        Drawn(gpuMesh.TriangleCount);
+    }
+
+    /// <summary>Counts a draw call of so many triangles, handing the driver what is drawn once enough have gathered.</summary>
+    private void Drawn(int triangles)
+    {
         DrawCalls++;
+        if (!_rehearsing)
+        {
+            _handOff.Drawn(triangles);
+        }
     }
 
     private void Scissor(ScreenRect rect) => Rlgl.Scissor(Px(rect.X), Px(_screenHeight - rect.Bottom), Px(rect.Width), Px(rect.Height));
@@ -703,7 +722,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawMeshInstanced(gpuMesh, shader.RaylibMaterial, transforms, run.Count);
         }
-        DrawCalls++;
+        Drawn(gpuMesh.TriangleCount * run.Count);
 
         // Later draws of the mesh read the attribute's default again, which the instanced solid copies set to white.
         Rlgl.EnableVertexArray(gpuMesh.VaoId);
@@ -721,7 +740,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var fog = blend == ParticleBlend.Alpha && _fogInScene && distanceSquared > _lighting.FogRange.X * _lighting.FogRange.X;
         var shader = fog ? Program(lit: false, GlowShading.None, FogShading.PerVertex, instanced: false) : null;
-        DrawCalls += _particleQuads.FlushAsQuads(_gpu, material, blend, shader);
+        var quads = _particleQuads.Count;
+        if (_particleQuads.FlushAsQuads(_gpu, material, blend, shader) > 0)
+        {
+            Drawn(2 * quads);
+        }
     }
 
     private void DrawSprite(SpriteRenderer renderer, Camera camera)
@@ -751,7 +774,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(_gpu.Mesh(Primitives.Quad), shader.RaylibMaterial, Coordinates.ToRaylib(world));
         Rlgl.EnableBackfaceCulling();
         shader.SetUvRect(new Vector4(0, 0, 1, 1));
-        DrawCalls++;
+        Drawn(2);
     }
 
     /// <summary>
