@@ -98,6 +98,31 @@ public class PushServicesTests
     }
 
     [Fact]
+    public void A_message_dropped_into_an_inbox_found_empty_arrives_even_when_the_folder_time_does_not_move()
+    {
+        using var host = GameHost.CreateHeadless(startScene: null);
+        var service = new InboxPushMessagingService(host.DataFolder, quietLookInterval: 1f);
+        PlatformServices.Push = service;
+        var analytics = (RecordingAnalyticsService)PlatformServices.Analytics;
+        new GameObject("Push").AddComponent<PushServicesInitial>();
+        Assert.True(RealTimeSteps.Until(host, () => host.Log.Contains(LogLevel.Error, "PushServicesInitial: the analytics and push services are ready")));
+        // Long enough for looks to find the inbox empty, after which only the folder's time is read.
+        host.StepSeconds(1.5f);
+
+        File.WriteAllText(Path.Combine(service.InboxFolder, "01-later.json"), """{"from": "news", "data": {}, "notificationOpened": false}""");
+        Assert.True(RealTimeSteps.Until(host, () => File.Exists(Path.Combine(service.DeliveredFolder, "01-later.json")), 10), "a new file was not looked at");
+
+        // A file system with coarse times (or a file filled in place) leaves the folder's time as it was: the quiet
+        // look still finds it.
+        host.StepSeconds(1.5f);
+        var quiet = Directory.GetLastWriteTimeUtc(service.InboxFolder);
+        File.WriteAllText(Path.Combine(service.InboxFolder, "02-unseen.json"), """{"from": "news", "data": {}, "notificationOpened": false}""");
+        Directory.SetLastWriteTimeUtc(service.InboxFolder, quiet);
+        Assert.True(RealTimeSteps.Until(host, () => File.Exists(Path.Combine(service.DeliveredFolder, "02-unseen.json")), 10), "the quiet look did not come");
+        Assert.Equal(2, analytics.Events.Count(e => e == "Open_Notification_Received"));
+    }
+
+    [Fact]
     public void After_the_component_is_destroyed_messages_stay_in_the_inbox()
     {
         using var host = GameHost.CreateHeadless(startScene: null);

@@ -16,6 +16,12 @@ public sealed class InboxPushMessagingService : IPushMessagingService
     /// <summary>Seconds of real time between two looks at the inbox, when the last look emptied it.</summary>
     public const float PollInterval = 0.5f;
 
+    /// <summary>
+    /// Seconds of real time at most between two looks while the inbox's folder shows no change since a look found it
+    /// empty: a file system whose times are coarse, or a file written into the inbox in place, does not change it.
+    /// </summary>
+    public const float QuietLookInterval = 10f;
+
     /// <summary>Messages raised in one frame at most; the rest wait for the next frames.</summary>
     public const int MaxMessagesPerFrame = 4;
 
@@ -35,12 +41,19 @@ public sealed class InboxPushMessagingService : IPushMessagingService
     private bool _backlog;
     private bool _tokenDelivered;
     private float _nextPoll;
+    private readonly float _quietLookInterval;
+    private float _nextQuietLook;
+    // The folder's last write time when a look last found nothing to read, and when the running look began.
+    private DateTime? _quietStamp;
+    private DateTime? _lookStamp;
     private Task<InboxLook>? _look;
     private Task<PushDependencyStatus>? _check;
     private GameObject? _pump;
 
-    public InboxPushMessagingService(string dataFolder)
+    /// <param name="quietLookInterval">Seconds at most between looks at an inbox whose folder shows no change.</param>
+    public InboxPushMessagingService(string dataFolder, float quietLookInterval = QuietLookInterval)
     {
+        _quietLookInterval = quietLookInterval;
         InboxFolder = Path.Combine(dataFolder, InboxFolderName);
         TokenPath = Path.Combine(dataFolder, "push-token.txt");
     }
@@ -137,14 +150,27 @@ public sealed class InboxPushMessagingService : IPushMessagingService
         {
             return;
         }
-        _nextPoll = Time.realtimeSinceStartup + PollInterval;
-        var skip = _stuck.Count == 0 ? null : new HashSet<string>(_stuck, StringComparer.Ordinal);
-        _look = Task.Run(() => Look(skip));
+        var now = Time.realtimeSinceStartup;
+        _nextPoll = now + PollInterval;
+        // A look lists the folder and reads on a worker, which allocates; while the folder is as the last empty look
+        // found it, only its time is read, and a full look comes now and then all the same.
+        var stamp = FolderStamp();
+        if (!_backlog && stamp is not null && stamp == _quietStamp && now < _nextQuietLook)
+        {
+            return;
+        }
+        _nextQuietLook = now + _quietLookInterval;
+        _lookStamp = stamp;
+        StartLook(_stuck.Count == 0 ? null : new HashSet<string>(_stuck, StringComparer.Ordinal));
     }
+
+    // Apart from Poll: the closure over the skipped names is then made only when a look starts, not on every frame.
+    private void StartLook(HashSet<string>? skip) => _look = Task.Run(() => Look(skip));
 
     private void TakeLook(Task<InboxLook> done)
     {
         _backlog = false;
+        _quietStamp = null;
         if (!done.IsCompletedSuccessfully)
         {
             Debug.LogError($"Push: a look at the inbox failed: {done.Exception?.GetBaseException().Message}");
@@ -160,6 +186,24 @@ public sealed class InboxPushMessagingService : IPushMessagingService
             _ready.Enqueue(entry);
         }
         _backlog = look.Backlog;
+        if (look.Entries.Count == 0 && look.Error is null)
+        {
+            // Taken before the look listed the folder: a file that came after it changes the time.
+            _quietStamp = _lookStamp;
+        }
+    }
+
+    /// <summary>The inbox folder's last write time; null when it cannot be read.</summary>
+    private DateTime? FolderStamp()
+    {
+        try
+        {
+            return Directory.GetLastWriteTimeUtc(InboxFolder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Raises a read message, or moves a refused file aside with its line; false when nothing was raised.</summary>
