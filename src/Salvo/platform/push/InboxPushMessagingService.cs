@@ -7,7 +7,9 @@ namespace Salvo.Platform.Push;
 /// look and only plain files of bounded size, so a full inbox or a planted pipe never holds up a frame. On the main
 /// thread a file is moved to a "delivered" folder just before its message is raised, or to a "rejected" folder with
 /// an error line, and at most <see cref="MaxMessagesPerFrame"/> messages are raised a frame. Nothing is taken from the
-/// inbox while nobody listens.
+/// inbox while nobody listens. Between looks the main thread reads only the folder's write time (no file is opened):
+/// while it is as the last look that found the inbox empty left it, the next look waits up to
+/// <see cref="QuietLookInterval"/>.
 /// </summary>
 public sealed class InboxPushMessagingService : IPushMessagingService
 {
