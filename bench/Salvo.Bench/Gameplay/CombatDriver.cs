@@ -41,7 +41,26 @@ internal sealed class CombatDriver
         // The missile template, kept inactive as the scene keeps its own templates.
         var holder = new GameObject("BenchTemplates");
         holder.SetActive(false);
-        _missile = MissilePrefab.Create(holder.transform);
+        _missile = CombatPools.ForMissiles(MissilePrefab.Create(holder.transform));
+        // What the stirring adds to the level's own combat is kept ready as the level keeps its own, before the
+        // measured stretch: the blasts it keeps going, its missiles, and the smoke and scorch each leaves.
+        PoolReserve.Keep(explosion, CombatPools.Blasts + plan.Explosions);
+        KeepAftermaths(explosion, CombatPools.Aftermaths, plan.Explosions, explosion.GetComponent<DeadTime>()?.LifeTime ?? 3f);
+        PoolReserve.Keep(_missile, CombatPools.Missiles + plan.Missiles);
+        KeepAftermaths(_missile.GetComponent<ExplosionBigHit>()?.ExplosionBig, CombatPools.Missiles, plan.Missiles, MissileFallSeconds);
+        PoolReserve.TopUp();
+    }
+
+    /// <summary>About how long a missile dropped from 60 to 80 m takes to land.</summary>
+    private const float MissileFallSeconds = 2.5f;
+
+    /// <summary>Adds to the level's own <paramref name="kept"/> the marks of <paramref name="going"/> blasts renewed every <paramref name="seconds"/>.</summary>
+    private static void KeepAftermaths(GameObject? blast, int kept, int going, float seconds)
+    {
+        if (blast?.GetComponent<LeaveBehind>()?.template is { } aftermath && EffectQuality.High)
+        {
+            PoolReserve.Keep(aftermath, kept + (going * (int)MathF.Ceiling(ExplosionPrefab.AftermathSeconds / seconds)));
+        }
     }
 
     public static CombatDriver? Find(PlayPlan plan, List<GameObject> enemies)

@@ -33,6 +33,34 @@ internal static class Cloner
     public static void BuildKept(GameObject original, Vector3 position, Quaternion rotation, CloneRecord record) =>
         Build(original, position, rotation, null, record);
 
+    /// <summary>
+    /// Clones <paramref name="original"/> into <paramref name="record"/> to wait in a pool: at the top of the scene,
+    /// inactive, nothing woken, with what its components would make as they wake already made.
+    /// </summary>
+    public static void BuildWaiting(GameObject original, CloneRecord record)
+    {
+        Build(original, null, null, null, record);
+        var root = record.Root;
+        root.SetActiveRaw(false);
+        SetHierarchyState(root.transform, true);
+        foreach (var (_, clone) in record.Pairs)
+        {
+            clone.OnMadeToWait();
+        }
+    }
+
+    /// <summary>
+    /// Wakes a clone made by <see cref="BuildWaiting"/> (and refilled) for its first life, exactly as a clone made at
+    /// that moment wakes: its root as active as the template's, then every object in creation order.
+    /// </summary>
+    public static void WakeWaiting(CloneRecord record)
+    {
+        var root = record.Root;
+        root.SetActiveRaw(record.Sources[0].activeSelf);
+        SetHierarchyState(root.transform, true);
+        Activate(record);
+    }
+
     /// <summary>Wakes and enables what <paramref name="record"/> made, unless a scene is being built.</summary>
     public static void Activate(CloneRecord record)
     {

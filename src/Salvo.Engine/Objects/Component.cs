@@ -77,6 +77,14 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// Called once on a clone made to wait in a pool, before it ever wakes: makes what waking would make (stores
+    /// sized by copied values), so handing the clone out makes nothing.
+    /// </summary>
+    internal virtual void OnMadeToWait()
+    {
+    }
+
     /// <summary>Called when the component's object stops being active in the hierarchy.</summary>
     internal virtual void OnBecameInactive()
     {

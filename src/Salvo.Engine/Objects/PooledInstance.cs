@@ -28,6 +28,9 @@ internal sealed class PooledInstance
         }
     }
 
+    /// <summary>False for a clone made to wait (<see cref="PrefabPool.Prewarm"/>) until its first hand-out wakes it.</summary>
+    private bool _woken = true;
+
     public GameObject Root => _record.Root;
 
     public CloneMap Map => _record.Map;
@@ -72,12 +75,26 @@ internal sealed class PooledInstance
         _pool.Return(this);
     }
 
+    /// <summary>Puts a clone made to wait straight into its pool, never having woken.</summary>
+    public void Wait()
+    {
+        _woken = false;
+        Parked = true;
+        _pool.Return(this);
+    }
+
     /// <summary>Brings the clone back as a fresh one: the template's values, at the given pose, woken and enabled
     /// inside the call with Start at the next start pass, as Instantiate does.</summary>
     public void HandOut(Vector3 position, Quaternion rotation)
     {
         Parked = false;
         Cloner.Refill(_record, position, rotation);
+        if (!_woken)
+        {
+            _woken = true;
+            Cloner.WakeWaiting(_record);
+            return;
+        }
         if (_record.Sources[0].activeSelf)
         {
             Root.SetActive(true);

@@ -22,6 +22,9 @@ public sealed class PrefabPool
 
     public GameObject prefab { get; }
 
+    /// <summary>Clones the pool has made in all, out or waiting.</summary>
+    public int madeCount { get; private set; }
+
     /// <summary>Clones waiting to be handed out.</summary>
     public int waitingCount => _waiting.Count;
 
@@ -53,11 +56,29 @@ public sealed class PrefabPool
                 return waiting.Map.Map(original)!;
             }
         }
+        madeCount++;
         var record = new CloneRecord();
         Cloner.BuildKept(prefab, position, rotation, record);
         var made = new PooledInstance(this, record);
         Cloner.Activate(record);
         return made.Map.Map(original)!;
+    }
+
+    /// <summary>
+    /// Makes clones until the pool has made <paramref name="count"/> in all, so that many can be out at once with none
+    /// made then: call it while a level loads (called again later, it makes only what is short). They wait unwoken and
+    /// inactive, with what their components make as they wake (particle stores) already made; a clone's first
+    /// hand-out wakes it exactly as a clone made at that moment would wake.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        while (madeCount < count)
+        {
+            madeCount++;
+            var record = new CloneRecord();
+            Cloner.BuildWaiting(prefab, record);
+            new PooledInstance(this, record).Wait();
+        }
     }
 
     internal void Return(PooledInstance instance) => _waiting.Push(instance);

@@ -150,16 +150,23 @@ public sealed class ParticleSystem : Renderer
 
     protected override void Awake()
     {
-        _particles = new Particle[Math.Max(1, maxParticles)];
+        MakeStore();
         _rng = NextSeed();
     }
 
-    protected override void OnEnable()
+    internal override void OnMadeToWait() => MakeStore();
+
+    private void MakeStore()
     {
         if (_particles.Length != Math.Max(1, maxParticles))
         {
             _particles = new Particle[Math.Max(1, maxParticles)];
         }
+    }
+
+    protected override void OnEnable()
+    {
+        MakeStore();
         _count = 0;
         if (playOnEnable)
         {

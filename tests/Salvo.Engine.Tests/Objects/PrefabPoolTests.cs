@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 
 namespace Salvo.Engine.Tests.Objects;
@@ -131,5 +132,104 @@ public sealed class PrefabPoolTests
         Assert.Same(body, again);
         Assert.Equal(Vector3.Zero, again.velocity);
         Assert.Equal(new Vector3(0f, 10f, 0f), again.transform.position);
+    }
+
+    /// <summary>A template whose parts log their steps, with a large particle store on a child.</summary>
+    private static GameObject Logged(Transform holder)
+    {
+        var root = new GameObject("Plume");
+        root.transform.SetParent(holder, false);
+        root.AddComponent<Recorder>();
+        var puff = new GameObject("Puff");
+        puff.transform.SetParent(root.transform, false);
+        puff.AddComponent<Recorder>();
+        puff.AddComponent<ParticleSystem>().maxParticles = 2_000;
+        return root;
+    }
+
+    [Fact]
+    public void A_clone_made_to_wait_sleeps_until_handed_out_and_then_lives_as_a_clone_made_at_that_moment()
+    {
+        var (host, blast) = Start();
+        using var _ = host;
+        var template = Logged(blast.transform.parent!);
+        var fresh = EngineObject.Instantiate(template);
+        host.Step(3);
+        var freshSteps = StepLog.Text.Replace(fresh.name, "X", StringComparison.Ordinal);
+        EngineObject.Destroy(fresh);
+        host.Step();
+
+        StepLog.Reset();
+        var pool = PrefabPool.For(template);
+        pool.Prewarm(3);
+        pool.Prewarm(2);
+        host.Step(3);
+        Assert.Empty(StepLog.Lines);
+        Assert.Equal(3, pool.waitingCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = pool.Get(new Vector3(0f, 4f, 0f), Quaternion.Identity);
+        var handOut = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(3);
+        Assert.Equal(freshSteps, StepLog.Text.Replace(first.name, "X", StringComparison.Ordinal));
+        Assert.Equal(2, pool.waitingCount);
+        Assert.True(first.activeInHierarchy);
+        Assert.Equal(new Vector3(0f, 4f, 0f), first.transform.position);
+        Assert.Equal(2_000, first.GetComponentInChildren<ParticleSystem>()!.capacity);
+        // The particle store (2,000 particles) was made while the clone waited, not as it woke.
+        Assert.True(handOut < 8_000, $"handing out allocated {handOut} bytes");
+        Assert.Equal(0, host.Errors());
+    }
+
+    [Fact]
+    public void Clones_made_to_wait_by_a_scene_built_ahead_stay_asleep_when_it_wakes_and_go_with_it()
+    {
+        var scenes = new SceneList()
+            .Add(0, "Menu", static () => _ = new GameObject("MenuThing"))
+            .Add(1, "Game", static () => Drain(Build()), steps: Build);
+        using var host = new HeadlessHost(new HostOptions { Scenes = scenes, StartScene = 0 });
+        var op = SceneManager.LoadSceneAsync("Game");
+        op.allowSceneActivation = false;
+        host.Step();
+        StepLog.Reset();
+        op.allowSceneActivation = true;
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == "Game", 5));
+        host.Step();
+        Assert.Equal(["Keeper.Awake", "Keeper.OnEnable", "Keeper.Start", "Keeper.Update"], StepLog.Lines);
+
+        var template = GameObject.Find("Keeper")!.GetComponent<Keeps>()!.template!;
+        var pool = PrefabPool.For(template);
+        Assert.Equal(2, pool.waitingCount);
+        StepLog.Reset();
+        var clone = pool.Get(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(["Plume(Clone).Awake", "Plume(Clone).OnEnable", "Puff.Awake", "Puff.OnEnable"], StepLog.Lines);
+
+        SceneManager.LoadScene("Menu");
+        host.Step();
+        Assert.True(clone.IsDestroyed);
+        Assert.Equal(0, host.Errors());
+
+        static IEnumerable Build()
+        {
+            var holder = new GameObject("Templates");
+            holder.SetActive(false);
+            var keeper = Runtime.Spawn<Recorder>("Keeper").gameObject.AddComponent<Keeps>();
+            keeper.template = Logged(holder.transform);
+            yield return null;
+            PrefabPool.For(keeper.template).Prewarm(2);
+            yield return null;
+        }
+
+        static void Drain(IEnumerable steps)
+        {
+            foreach (var _ in steps)
+            {
+            }
+        }
+    }
+
+    private sealed class Keeps : Behaviour
+    {
+        public GameObject? template;
     }
 }

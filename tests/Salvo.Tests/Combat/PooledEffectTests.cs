@@ -98,7 +98,8 @@ public class PooledEffectTests
 
         Assert.All(fresh, s => Assert.Equal((1, true), (s.Kills, s.EnemyDown)));
         Assert.Contains("dets", fresh[0].Lines, StringComparison.Ordinal);
-        Assert.Equal(fresh.Select(s => s with { WaitingRockets = 1 }), pooled);
+        // Every pooled round took its rocket from those the level made while it loaded, and gave it back.
+        Assert.Equal(fresh.Select(s => s with { WaitingRockets = CombatPools.Rockets }), pooled);
     }
 
     [Fact]

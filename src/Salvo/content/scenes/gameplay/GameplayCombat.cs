@@ -34,6 +34,7 @@ internal static class GameplayCombat
         templates.SetActive(false);
         var explosion = ExplosionPrefab.Create(templates.transform, size: ExplosionPrefab.EnemyBlastSize);
         var rocket = RocketPrefab.Create(templates.transform, explosion, ExplosionPrefab.GroundImpact(templates.transform));
+        CombatPools.ForShots(rocket.gameObject);
         var (ring, cross) = ReticlePrefab.Create(view.transform);
         ReticlePrefab.HitMarker(view.transform);
         view.gameObject.AddComponent<CameraShake>();

@@ -107,5 +107,12 @@ public sealed class GameplayScene : ISceneBuilder
         w.PlayButton.SetActive(level == 0 || entry?.Intro is null);
         var gate = GameplayControllers.Gate(controller, flyBy, fixedShot, sweep, cue);
         GameplayControllers.Bind(w, controller, gate);
+        yield return null;
+
+        // The clones play hands out (rockets, blasts, what they leave) are made now, a few each step, not in play.
+        foreach (var step in PoolReserve.PrewarmScene())
+        {
+            yield return step;
+        }
     }
 }

@@ -58,7 +58,9 @@ internal sealed class LevelGroupBuilder
         {
             aim.jet = [.. aim.jet, .. group.GetComponentsInChildren<WaypointFollower>(true).Select(f => f.gameObject)];
         }
+        // A level set up by Next in play: what it keeps ready (its missiles) is made now, between levels.
+        PoolReserve.TopUp();
     }
 
-    private GameObject Missile() => _missile ??= MissilePrefab.Create(_templates);
+    private GameObject Missile() => _missile ??= CombatPools.ForMissiles(MissilePrefab.Create(_templates));
 }
