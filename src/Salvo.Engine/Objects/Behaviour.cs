@@ -91,6 +91,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Called once on a clone made ahead to wait in a pool (while its level loads), before it ever wakes and while it
+    /// is inactive: take here what its first life would otherwise make in play (its renderer's own material).
+    /// </summary>
+    protected virtual void MadeToWait()
+    {
+    }
+
+    internal override void OnMadeToWait() => Lifecycle.Safe(this, nameof(MadeToWait), static b => b.MadeToWait());
+
     /// <summary>A trigger collider of this object, or the other object's, started touching <paramref name="other"/>.</summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {

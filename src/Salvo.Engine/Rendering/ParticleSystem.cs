@@ -154,7 +154,7 @@ public sealed class ParticleSystem : Renderer
         _rng = NextSeed();
     }
 
-    internal override void OnMadeToWait() => MakeStore();
+    protected override void MadeToWait() => MakeStore();
 
     private void MakeStore()
     {

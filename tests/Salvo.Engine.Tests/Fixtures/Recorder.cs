@@ -20,4 +20,6 @@ internal class Recorder : Behaviour
     protected override void OnDisable() => StepLog.Add($"{name}.OnDisable");
 
     protected override void OnDestroy() => StepLog.Add($"{name}.OnDestroy");
+
+    protected override void MadeToWait() => StepLog.Add($"{name}.MadeToWait");
 }

@@ -164,7 +164,9 @@ public sealed class PrefabPoolTests
         pool.Prewarm(3);
         pool.Prewarm(2);
         host.Step(3);
-        Assert.Empty(StepLog.Lines);
+        // Each clone was told once that it waits, and nothing of it woke.
+        Assert.Equal([.. Enumerable.Repeat(new[] { "Plume(Clone).MadeToWait", "Puff.MadeToWait" }, 3).SelectMany(x => x)], StepLog.Lines);
+        StepLog.Reset();
         Assert.Equal(3, pool.waitingCount);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

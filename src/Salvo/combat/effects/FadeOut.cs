@@ -17,6 +17,9 @@ public class FadeOut : Behaviour
         _full = _renderer?.sharedMaterial?.color ?? Color.white;
     }
 
+    // The fade changes this renderer's own material: a clone kept ready in a pool takes its copy as the level loads.
+    protected override void MadeToWait() => _ = GetComponent<MeshRenderer>()?.material;
+
     protected override void OnEnable()
     {
         _age = 0f;
