@@ -5,21 +5,42 @@ namespace Salvo.Core;
 
 /// <summary>
 /// Keeps the keyboard's keys for play while a level is being played: with the play controls shown, the arrows, Space,
-/// Enter, Tab and Escape are the weapon, fire and pause keys and never move the menu focus. Over a pause, the pause
-/// key (Escape) stays the way back into play, so it resumes once rather than also pressing the dialog's back button;
-/// the other keys then work the dialog's focus.
+/// Enter, Tab and Escape are the weapon, fire and pause keys and never move the menu focus. The keys that press a
+/// button (Space, Enter, the fire key) stay kept for <see cref="AfterPlaySeconds"/> once the play controls give way to
+/// a dialog other than the pause (the level won or failed), so the fire key a player was still pressing as the level
+/// ended cannot press the result's first button unseen. Over a
+/// pause, the pause key (Escape) stays the way back into play, so it resumes once rather than also pressing the
+/// dialog's back button; the other keys then work the dialog's focus.
 /// </summary>
 public class PlayKeys : Behaviour
 {
+    /// <summary>Real seconds after play gives way to a dialog during which the keys still belong to play.</summary>
+    public const float AfterPlaySeconds = 0.75f;
+
     public CombatControls? controls;
 
-    protected override void OnEnable() => EventSystem.keysHeldByGame = Held;
+    private float _playShownAt = float.NegativeInfinity;
+
+    protected override void OnEnable()
+    {
+        _playShownAt = float.NegativeInfinity;
+        EventSystem.keysHeldByGame = Held;
+    }
 
     protected override void OnDisable()
     {
         if (EventSystem.keysHeldByGame == Held)
         {
             EventSystem.keysHeldByGame = null;
+        }
+    }
+
+    // Every frame, whatever the time scale: the moment play gave way is read in real time.
+    protected override void Update()
+    {
+        if (controls is not null && Shown(controls.fireButton))
+        {
+            _playShownAt = Time.realtimeSinceStartup;
         }
     }
 
@@ -33,8 +54,15 @@ public class PlayKeys : Behaviour
         {
             return true;
         }
+        // Only the keys that press a button wait; a pause is the player's own doing, and its dialog takes them at once.
+        if (IsPressKey(key) && !Shown(controls.resumeButton) && Time.realtimeSinceStartup - _playShownAt < AfterPlaySeconds)
+        {
+            return true;
+        }
         return key == GameConfig.Current.Controls.PauseKey && (Shown(controls.pauseButton) || Shown(controls.resumeButton));
     }
+
+    private static bool IsPressKey(KeyCode key) => key is KeyCode.Space or KeyCode.Return || key == GameConfig.Current.Controls.FireKey;
 
     private static bool Shown(Button? button) => button is not null && button.isActiveAndEnabled;
 }
