@@ -7,7 +7,7 @@ namespace Salvo.Tests.Controls;
 public class KeyboardResultTests
 {
     [Fact]
-    public void Space_pressed_on_as_the_last_shot_fails_the_level_leaves_the_failure_up_until_the_keys_are_the_dialogs()
+    public void Space_pressed_on_and_on_as_the_last_shot_fails_the_level_leaves_the_failure_up_until_the_player_stops_pressing()
     {
         using var host = EveryLevelTests.Enter(0);
         var bot = new PlaythroughBot(host);
@@ -24,9 +24,8 @@ public class KeyboardResultTests
         Assert.True(PlaythroughBot.Shown("FailedPanel"), "the shots never ran out: " + bot.Describe());
         var shotsLeft = PlaythroughBot.Clock!.Shoots;
 
-        // Tapped on as fast as before for more than half a second: nothing on the dialog is pressed.
-        Assert.True(PlayKeys.AfterPlaySeconds > 0.6f);
-        var kept = host.Frame + (int)(0.6f / host.FrameStep);
+        // Tapped on as fast as before for two more seconds: nothing on the dialog is pressed.
+        var kept = host.Frame + (int)(2f / host.FrameStep);
         while (host.Frame < kept)
         {
             keys.Tap(KeyCode.Space);
@@ -36,8 +35,9 @@ public class KeyboardResultTests
         Assert.Null(EventSystem.focused);
         Assert.Equal(shotsLeft, PlaythroughBot.Clock!.Shoots);
 
-        // Then the keys work the dialog: the first press shows the focus, the next one presses it.
-        host.StepSeconds(PlayKeys.AfterPlaySeconds - 0.5f);
+        // Once the player has stopped pressing for a moment, the keys work the dialog: the first press shows the focus,
+        // the next one presses it.
+        host.StepSeconds(PlayKeys.AfterPlaySeconds + 0.1f);
         keys.Tap(KeyCode.Space);
         Assert.NotNull(EventSystem.focused);
         Assert.True(PlaythroughBot.Shown("FailedPanel"));

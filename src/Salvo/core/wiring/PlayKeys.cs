@@ -6,15 +6,15 @@ namespace Salvo.Core;
 /// <summary>
 /// Keeps the keyboard's keys for play while a level is being played: with the play controls shown, the arrows, Space,
 /// Enter, Tab and Escape are the weapon, fire and pause keys and never move the menu focus. The keys that press a
-/// button (Space, Enter, the fire key) stay kept for <see cref="AfterPlaySeconds"/> once the play controls give way to
-/// a dialog other than the pause (the level won or failed), so the fire key a player was still pressing as the level
-/// ended cannot press the result's first button unseen. Over a
+/// button (Space, Enter, the fire key) stay kept once the play controls give way to a dialog other than the pause
+/// (the level won or failed) until none of them has been pressed for <see cref="AfterPlaySeconds"/>, so a fire key a
+/// player goes on pressing as the level ends cannot press the result's first button unseen. Over a
 /// pause, the pause key (Escape) stays the way back into play, so it resumes once rather than also pressing the
 /// dialog's back button; the other keys then work the dialog's focus.
 /// </summary>
 public class PlayKeys : Behaviour
 {
-    /// <summary>Real seconds after play gives way to a dialog during which the keys still belong to play.</summary>
+    /// <summary>Real seconds without a press of the press keys, after play gave way to a dialog, before they work it.</summary>
     public const float AfterPlaySeconds = 0.75f;
 
     public CombatControls? controls;
@@ -35,12 +35,18 @@ public class PlayKeys : Behaviour
         }
     }
 
-    // Every frame, whatever the time scale: the moment play gave way is read in real time.
+    // Every frame, whatever the time scale, in real time: while play is shown, and then each press of the press keys
+    // while they are still play's, put off the moment they go to the dialog.
     protected override void Update()
     {
-        if (controls is not null && Shown(controls.fireButton))
+        if (controls is null)
         {
-            _playShownAt = Time.realtimeSinceStartup;
+            return;
+        }
+        var now = Time.realtimeSinceStartup;
+        if (Shown(controls.fireButton) || (KeptAfterPlay(now) && PressKeyDown()))
+        {
+            _playShownAt = now;
         }
     }
 
@@ -55,12 +61,17 @@ public class PlayKeys : Behaviour
             return true;
         }
         // Only the keys that press a button wait; a pause is the player's own doing, and its dialog takes them at once.
-        if (IsPressKey(key) && !Shown(controls.resumeButton) && Time.realtimeSinceStartup - _playShownAt < AfterPlaySeconds)
+        if (IsPressKey(key) && KeptAfterPlay(Time.realtimeSinceStartup))
         {
             return true;
         }
         return key == GameConfig.Current.Controls.PauseKey && (Shown(controls.pauseButton) || Shown(controls.resumeButton));
     }
+
+    private bool KeptAfterPlay(float now) => !Shown(controls!.resumeButton) && now - _playShownAt < AfterPlaySeconds;
+
+    private static bool PressKeyDown() =>
+        Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(GameConfig.Current.Controls.FireKey);
 
     private static bool IsPressKey(KeyCode key) => key is KeyCode.Space or KeyCode.Return || key == GameConfig.Current.Controls.FireKey;
 
