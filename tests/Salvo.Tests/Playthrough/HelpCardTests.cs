@@ -83,6 +83,9 @@ public class HelpCardTests
         Assert.True(PlaythroughBot.Shown("PausedPanel"), "Escape did not pause");
         bot.Press("PauseSettingsButton");
         Assert.True(PlaythroughBot.Shown("SettingsPanel"), "the settings did not open");
+        // Its card hides the play HUD under it rather than letting it show through.
+        var card = EngineObject.FindObjectsOfType<Image>().Single(i => i.name == "Card" && i.transform.parent?.name == "SettingsPanel");
+        Assert.Equal(1f, card.color.a);
         host.PressKey(KeyCode.Escape);
         host.Step();
         Assert.False(PlaythroughBot.Shown("SettingsPanel"), "Escape left the settings open");

@@ -21,8 +21,9 @@ internal static class SettingsPanelBuilder
         var canvas = Ui.Canvas("SettingsCanvas", SortingOrder);
         var backdrop = Ui.FullPanel(canvas.transform, "SettingsPanel", Theme.Overlay);
         var panel = backdrop.gameObject.AddComponent<SettingsPanel>();
-        // Held to the top, so the menu's bottom banner covers as little of it as it can.
-        var card = Ui.Panel(backdrop.transform, "Card", Theme.PanelDark, Ui.TopCenter, CardSize, new Vector2(0, 8)).transform;
+        // Held to the top, so the menu's bottom banner covers as little of it as it can; solid, as every dialog's card
+        // is, so the play HUD under it (settings opened over the pause) does not show through its title.
+        var card = Ui.Panel(backdrop.transform, "Card", Theme.DialogCard, Ui.TopCenter, CardSize, new Vector2(0, 8)).transform;
         Ui.Label(card, "Title", "SETTINGS", Theme.HeadingSize, Ui.TopCenter, new Vector2(500, 46), new Vector2(0, 8), color: Theme.Accent, bold: true);
         Ui.Image(card, "Rule", Theme.Accent, Ui.TopCenter, new Vector2(880, 2), new Vector2(0, 58));
 
