@@ -1,4 +1,5 @@
 using Salvo.Combat;
+using Salvo.Content.Levels;
 using Salvo.Content.Prefabs;
 using Salvo.Settings;
 using Salvo.Tests.Playthrough;
@@ -68,6 +69,33 @@ public class EffectsTests
         Assert.True(aftermath && scorch.activeInHierarchy, "the scorch outlasts the smoke");
         host.StepSeconds(ExplosionPrefab.AftermathSeconds - 9f + 0.5f);
         Assert.False(aftermath, "the scorch is gone after its time");
+        Assert.Empty(bot.Faults());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_blast_leaves_its_scorch_along_the_ground_it_meets_and_its_smoke_upright(bool onAHill)
+    {
+        var badlands = Enumerable.Range(0, LevelTable.LevelCount).First(i => LevelTable.Shipped[i].EnvironmentShown == 1);
+        using var host = EveryLevelTests.Enter(badlands);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        // A spot on the flat, or one on the side of a hill: where a ray down meets the ground, and how it faces there.
+        var hill = EngineObject.FindObjectsOfType<EllipsoidCollider>().First();
+        var top = hill.transform.TransformPoint(hill.center);
+        var from = onAHill ? top + new Vector3(hill.size.X * 0.42f, 50f, 0f) : new Vector3(top.X, 50f, top.Z + 200f);
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var ground, 100f), "no ground under the spot");
+        Assert.True(onAHill ? ground.normal.Y < 0.95f : ground.normal.Y > 0.999f, $"the ground there faces {ground.normal}");
+
+        var template = Rocketbombing.instance!.bullet!.GetComponent<RocketColisionChecker>()!.BulletRocket!;
+        var blast = PrefabPool.Spawn(template, ground.point + new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        host.Step(2);
+        var left = blast.GetComponent<LeaveBehind>()!.left!;
+        var scorch = left.transform.Find("Scorch")!;
+        Assert.True(scorch.gameObject.activeInHierarchy, "no scorch on the ground");
+        Assert.True(Vector3.Dot(scorch.up, Vector3.Normalize(ground.normal)) > 0.995f, $"the scorch faces {scorch.up}, the ground {ground.normal}");
+        Assert.True(Vector3.Dot(left.transform.Find("SmokePlume")!.up, Vector3.UnitY) > 0.999f, "the smoke leans with the ground");
         Assert.Empty(bot.Faults());
     }
 

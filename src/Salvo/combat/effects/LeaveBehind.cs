@@ -3,6 +3,7 @@ namespace Salvo.Combat;
 /// <summary>
 /// What a blast leaves when it goes off at the high setting: a clone of <see cref="template"/> (the smoke plume and
 /// scorch, or a burning wreck) set on the ground below it, in the world rather than on the blast, so it outlasts it.
+/// The scorch lies along the ground where it is (the side of a hill); what rises from it stays upright.
 /// </summary>
 public class LeaveBehind : Behaviour
 {
@@ -29,7 +30,7 @@ public class LeaveBehind : Behaviour
         }
         var at = transform.position;
         // Without ground in reach (a jet hit high up) what falls lands on the battlefield's level.
-        var onGround = Ground(at, reach, out var y);
+        var onGround = Ground(at, reach, out var y, out var slope);
         foreach (var system in grounded)
         {
             if (system)
@@ -52,13 +53,34 @@ public class LeaveBehind : Behaviour
         if (left.transform.Find("Scorch") is { } scorch)
         {
             scorch.gameObject.SetActive(onGround);
+            if (onGround)
+            {
+                scorch.rotation = Tilt(slope) * left.transform.rotation;
+            }
         }
     }
 
+    /// <summary>The turn that brings straight up onto <paramref name="normal"/>.</summary>
+    public static Quaternion Tilt(Vector3 normal)
+    {
+        var axis = Vector3.Cross(Vector3.UnitY, normal);
+        var length = axis.Length();
+        if (length < 1e-4f || normal.Y <= 0f)
+        {
+            return Quaternion.Identity;
+        }
+        var degrees = MathF.Atan2(length, Vector3.Dot(Vector3.UnitY, normal)) * (180f / MathF.PI);
+        return Rotation.AngleAxis(degrees, axis / length);
+    }
+
     /// <summary>The height of the ground within <paramref name="within"/> below <paramref name="at"/>.</summary>
-    public static bool Ground(Vector3 at, float within, out float height)
+    public static bool Ground(Vector3 at, float within, out float height) => Ground(at, within, out height, out _);
+
+    /// <summary>The height of the ground within <paramref name="within"/> below <paramref name="at"/>, and which way it faces there.</summary>
+    public static bool Ground(Vector3 at, float within, out float height, out Vector3 normal)
     {
         height = 0f;
+        normal = Vector3.UnitY;
         var from = at + new Vector3(0f, 0.5f, 0f);
         var reach = within + 0.5f;
         // Looks past what lies on the ground (a wreck, a pad) to the ground itself.
@@ -71,6 +93,10 @@ public class LeaveBehind : Behaviour
             if (hit.collider.CompareTag("ground"))
             {
                 height = hit.point.Y;
+                if (hit.normal != Vector3.Zero)
+                {
+                    normal = Vector3.Normalize(hit.normal);
+                }
                 return true;
             }
             var step = hit.distance + 0.02f;
