@@ -13,7 +13,7 @@ internal abstract class ShotSession
     public static readonly ShotSession[] All = [new FirstLaunchSession(), new PlaySession(), new LastSecondsSession(), new ArsenalSession(), new EffectsSession()];
 
     /// <summary>Sessions that check a behaviour in the window rather than make the README's pictures: run only when asked for by a shot's name.</summary>
-    public static readonly ShotSession[] Checks = [new GroundSession(), new ArmoryFitSession(), new LockedLevelSession()];
+    public static readonly ShotSession[] Checks = [new GroundSession(), new ArmoryFitSession(), new LockedLevelSession(), new HillScorchSession()];
 
     /// <summary>Every session a shot's name may ask for.</summary>
     public static IEnumerable<ShotSession> Known => All.Concat(Checks);
