@@ -30,7 +30,7 @@ public class LeaveBehind : Behaviour
         }
         var at = transform.position;
         // Without ground in reach (a jet hit high up) what falls lands on the battlefield's level.
-        var onGround = Ground(at, reach, out var y, out var slope);
+        var onGround = Ground(at, reach, out var y, out var facing);
         foreach (var system in grounded)
         {
             if (system)
@@ -55,13 +55,13 @@ public class LeaveBehind : Behaviour
             scorch.gameObject.SetActive(onGround);
             if (onGround)
             {
-                scorch.rotation = Tilt(slope) * left.transform.rotation;
+                scorch.rotation = Tilt(facing) * left.transform.rotation;
             }
         }
     }
 
     /// <summary>The turn that brings straight up onto <paramref name="normal"/>.</summary>
-    public static Quaternion Tilt(Vector3 normal)
+    private static Quaternion Tilt(Vector3 normal)
     {
         var axis = Vector3.Cross(Vector3.UnitY, normal);
         var length = axis.Length();
