@@ -55,13 +55,8 @@ internal sealed class CombatDriver
     private const float MissileFallSeconds = 2.5f;
 
     /// <summary>Adds to the level's own <paramref name="kept"/> the marks of <paramref name="going"/> blasts renewed every <paramref name="seconds"/>.</summary>
-    private static void KeepAftermaths(GameObject? blast, int kept, int going, float seconds)
-    {
-        if (blast?.GetComponent<LeaveBehind>()?.template is { } aftermath && EffectQuality.High)
-        {
-            PoolReserve.Keep(aftermath, kept + (going * (int)MathF.Ceiling(ExplosionPrefab.AftermathSeconds / seconds)));
-        }
-    }
+    private static void KeepAftermaths(GameObject? blast, int kept, int going, float seconds) =>
+        CombatPools.KeepAftermath(blast, kept + (going * (int)MathF.Ceiling(ExplosionPrefab.AftermathSeconds / seconds)));
 
     public static CombatDriver? Find(PlayPlan plan, List<GameObject> enemies)
     {

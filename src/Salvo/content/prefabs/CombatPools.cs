@@ -61,7 +61,8 @@ public static class CombatPools
         return missile;
     }
 
-    private static void KeepAftermath(GameObject? blast, int count)
+    /// <summary>Keeps ready <paramref name="count"/> of what <paramref name="blast"/> leaves (its smoke and scorch), when the high effects are on.</summary>
+    public static void KeepAftermath(GameObject? blast, int count)
     {
         if (blast is not null && EffectQuality.High)
         {
