@@ -94,4 +94,22 @@ public class ShowRoomTests
         host.Step();
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
     }
+
+    [Fact]
+    public void The_showroom_hint_names_the_weapon_keys_rebound_in_the_menu_settings()
+    {
+        using var host = GameHost.CreateHeadless(startScene: 1);
+        var bot = new Salvo.Tests.Playthrough.PlaythroughBot(host);
+        bot.Press("SettingsBtn");
+        bot.Press("WeaponPreviousKeyButton");
+        host.PressKey(KeyCode.Q);
+        bot.Press("WeaponNextKeyButton");
+        host.PressKey(KeyCode.E);
+        bot.Press("BACK");
+        bot.Press("ShowroomBtn");
+        Assert.True(bot.WaitUntil(() => GameObject.Find("Hint") is not null, 5f), "the showroom did not open");
+        Assert.Equal("Q / E TO BROWSE", GameObject.Find("Hint")!.GetComponent<Text>()!.text);
+        host.PressKey(KeyCode.E);
+        Assert.Equal("VIPER RK-2", GameObject.Find("WeaponName")!.GetComponent<Text>()!.text);
+    }
 }

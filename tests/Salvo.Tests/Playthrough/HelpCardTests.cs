@@ -1,4 +1,6 @@
 using Salvo.Combat;
+using Salvo.Settings;
+using Salvo.Tests.Options;
 using Timer = Salvo.Core.Timer;
 
 namespace Salvo.Tests.Playthrough;
@@ -69,6 +71,38 @@ public class HelpCardTests
         Assert.False(PlaythroughBot.Shown("Tutorial"), $"{way} left the help card open");
         Assert.True(PlaythroughBot.Shown("FireButton"), "the play controls did not come back");
         Assert.False(PlaythroughBot.Shown("PausedPanel"), $"{way} paused the level as well");
+        Assert.Empty(bot.Faults());
+    }
+
+    [Fact]
+    public void The_help_card_names_the_fire_key_rebound_from_the_pause_and_that_key_fires()
+    {
+        using var host = EveryLevelTests.Enter(1);
+        var bot = new PlaythroughBot(host);
+        bot.EnterPlay();
+        host.StepSeconds(1f);
+        static string FireLine() => EngineObject.FindObjectsOfType<Text>(true).Single(t => t.name == "Line1" && t.transform.parent?.parent?.name == "Tutorial").text;
+        Assert.Equal("FIRE, Space or the right mouse button fires.", FireLine());
+        host.PressKey(KeyCode.Escape);
+        bot.Press("PauseSettingsButton");
+        bot.Press("FireKeyButton");
+        host.PressKey(KeyCode.F);
+        Assert.Equal("F", GameConfig.Current.Controls.Fire);
+        bot.Press("BACK");
+        bot.Press("ResumeButton");
+        bot.Press("TutorialButton");
+        Assert.True(PlaythroughBot.Shown("Tutorial"), "the help card did not open");
+        Assert.Equal("FIRE, F or the right mouse button fires.", FireLine());
+        bot.Press("TutorialStartButton");
+        host.StepSeconds(1f);
+        var clock = Timer.instance!;
+        var shots = clock.Shoots;
+        host.PressKey(KeyCode.Space);
+        host.StepSeconds(0.2f);
+        Assert.Equal(shots, clock.Shoots);
+        host.PressKey(KeyCode.F);
+        host.StepSeconds(0.2f);
+        Assert.Equal(shots - 1, clock.Shoots);
         Assert.Empty(bot.Faults());
     }
 

@@ -49,6 +49,10 @@ public class OutOfShotsTests
         var result = lastShotWins ? "SuccessPanel" : "FailedPanel";
         Assert.True(host.RunUntil(() => PlaythroughBot.Shown(result), (int)(10f / host.FrameStep)), $"no {result}: " + bot.Describe());
         Assert.True(clockAtLastShot - Timer.instance.startTime < 10f, "the level ran on after its last shot");
+        if (!lastShotWins)
+        {
+            Assert.Equal(FailureReason.OutOfShots, PlaythroughBot.ShownText("Reason"));
+        }
         host.StepSeconds(5f);
         Assert.False(PlaythroughBot.Shown(lastShotWins ? "FailedPanel" : "SuccessPanel"), bot.Describe());
         Assert.Empty(bot.Faults());

@@ -54,6 +54,10 @@ internal sealed class PlaythroughBot(HeadlessHost host, bool gamepad = false)
     public static Button? Find(string nameOrLabel) =>
         EngineObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.isActiveAndEnabled && Names(b, nameOrLabel));
 
+    /// <summary>The text of the shown label of that name.</summary>
+    public static string ShownText(string name) =>
+        EngineObject.FindObjectsOfType<Text>().Single(t => t.name == name && t.gameObject.activeInHierarchy).text;
+
     /// <summary>Whether an object of that name is shown.</summary>
     public static bool Shown(string name) =>
         EngineObject.FindObjectsOfType<Transform>().Any(t => t.name == name && t.gameObject.activeInHierarchy);

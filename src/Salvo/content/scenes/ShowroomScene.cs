@@ -45,7 +45,7 @@ public sealed class ShowroomScene : ISceneBuilder
         captionComponent.room = room;
         captionComponent.label = caption;
         captionComponent.names = WeaponModels.Names;
-        Ui.Label(canvas, "Hint", "LEFT / RIGHT ARROW KEYS TO BROWSE", Theme.SmallSize, Ui.BottomCenter, new Vector2(700, 30), new Vector2(0, -76), color: Theme.TextMuted);
+        Ui.Label(canvas, "Hint", Salvo.Settings.ControlHints.Browse(Salvo.Settings.GameConfig.Current.Controls), Theme.SmallSize, Ui.BottomCenter, new Vector2(700, 30), new Vector2(0, -76), color: Theme.TextMuted);
         Ui.Button(canvas, "PreviousBtn", "<", Ui.MiddleLeft, new Vector2(80, 110), new Vector2(40, 0), room.Previous, Theme.ButtonNeutral, Theme.TitleSize);
         Ui.Button(canvas, "NextBtn", ">", Ui.MiddleRight, new Vector2(80, 110), new Vector2(-40, 0), room.Next, Theme.ButtonNeutral, Theme.TitleSize);
         Ui.Button(canvas, "BackBtn", "< MENU", Ui.TopLeft, new Vector2(180, 56), new Vector2(30, 30), BackToMenu, Theme.ButtonNeutral);

@@ -1,3 +1,4 @@
+using Salvo.Combat;
 using Salvo.Core;
 
 namespace Salvo.Content.Scenes.Gameplay;
@@ -94,7 +95,8 @@ internal static class GameplayInterface
     private static void Failed(GameplayWidgets w, Transform parent)
     {
         w.FailedPanel = Dialog(parent, "FailedPanel", "MISSION FAILED", new Color(0.95f, 0.35f, 0.3f), out var card);
-        Ui.Label(card.transform, "Reason", "The enemy got through. Regroup and try again.", Theme.BodySize - 2, Ui.TopCenter, new Vector2(500, 80), new Vector2(0, 110), color: Theme.TextMuted);
+        var reason = Ui.Label(card.transform, "Reason", FailureReason.Otherwise, Theme.BodySize - 2, Ui.TopCenter, new Vector2(500, 80), new Vector2(0, 110), color: Theme.TextMuted);
+        reason.gameObject.AddComponent<FailureReason>().label = reason;
         w.Buttons.FailRestart = Button(card.transform, "FailRestartButton", "RESTART", Ui.TopCenter, WideButton, new Vector2(0, 220), Theme.ButtonFace);
         w.Buttons.FailMenu = Button(card.transform, "FailMenuButton", "MAIN MENU", Ui.TopCenter, WideButton, new Vector2(0, 310), Theme.ButtonNeutral);
     }
@@ -116,18 +118,25 @@ internal static class GameplayInterface
         w.Buttons.Later = Button(card.transform, "LaterButton", "LATER", Ui.TopCenter, WideButton, new Vector2(0, 320), Theme.ButtonNeutral);
     }
 
+    /// <summary>The help card's line that names the fire key.</summary>
+    private const int FireLine = 1;
+
     private static void TutorialOverlay(GameplayWidgets w, Transform parent)
     {
         w.Tutorial = Dialog(parent, "Tutorial", "HOW TO PLAY", Theme.Accent, out var card);
         var lines = new[]
         {
             "Drag the view to aim; the reticle turns red on a target.",
-            $"FIRE, {Salvo.Settings.GameConfig.Current.Controls.FireKey} or the right mouse button fires.",
+            Salvo.Settings.ControlHints.Fire(Salvo.Settings.GameConfig.Current.Controls),
             "Destroy each wave before the clock or your shots run out.",
         };
         for (var i = 0; i < lines.Length; i++)
         {
-            Ui.Label(card.transform, "Line" + i, lines[i], Theme.SmallSize, Ui.TopCenter, new Vector2(520, 36), new Vector2(0, 100 + (i * 44)), color: Theme.TextLight);
+            var line = Ui.Label(card.transform, "Line" + i, lines[i], Theme.SmallSize, Ui.TopCenter, new Vector2(520, 36), new Vector2(0, 100 + (i * 44)), color: Theme.TextLight);
+            if (i == FireLine)
+            {
+                line.gameObject.AddComponent<FireHint>().label = line;
+            }
         }
         w.Buttons.TutorialStart = Button(card.transform, "TutorialStartButton", "START MISSION", Ui.BottomCenter, WideButton, new Vector2(0, -36), Theme.ButtonFace);
     }
