@@ -8,13 +8,30 @@ namespace Salvo.Settings;
 /// </summary>
 public static class ControlHints
 {
-    /// <summary>The help card's firing line: the FIRE button, the fire key and the right mouse button (which always fires).</summary>
-    public static string Fire(ControlSettings controls) => Bound(controls.Fire) switch
+    /// <summary>
+    /// The help card's firing line: the FIRE button, the fire key, the gamepad's fire button while a gamepad is
+    /// connected, and the right mouse button (which always fires).
+    /// </summary>
+    public static string Fire(ControlSettings controls, bool gamepad = false)
     {
-        KeyCode.None or KeyCode.Mouse1 => "FIRE or the right mouse button fires.",
-        KeyCode.Mouse2 => "FIRE, the middle or the right mouse button fires.",
-        var key => $"FIRE, {InText(key)} or the right mouse button fires.",
-    };
+        var ways = new List<string> { "FIRE" };
+        switch (Bound(controls.Fire))
+        {
+            case KeyCode.None or KeyCode.Mouse1:
+                break;
+            case KeyCode.Mouse2:
+                ways.Add("the middle mouse button");
+                break;
+            case var key:
+                ways.Add(InText(key));
+                break;
+        }
+        if (gamepad && ControlSettings.IsPadBindable(controls.GamepadFire, out var pad) && pad != KeyCode.None)
+        {
+            ways.Add(SettingsPanel.PadCaption(pad.ToString()) + " on the gamepad");
+        }
+        return string.Join(", ", ways) + " or the right mouse button fires.";
+    }
 
     /// <summary>The showroom's hint: the keys that step through the weapons (the on-screen arrows always do).</summary>
     public static string Browse(ControlSettings controls)

@@ -10,10 +10,17 @@ public class ControlHintsTests
     [InlineData("RightArrow", "FIRE, Right Arrow or the right mouse button fires.")]
     [InlineData("Alpha5", "FIRE, 5 or the right mouse button fires.")]
     [InlineData("Mouse1", "FIRE or the right mouse button fires.")]
-    [InlineData("Mouse2", "FIRE, the middle or the right mouse button fires.")]
+    [InlineData("Mouse2", "FIRE, the middle mouse button or the right mouse button fires.")]
     [InlineData("NoSuchKey", "FIRE or the right mouse button fires.")]
     public void The_fire_line_names_the_fire_key(string key, string expected) =>
         Assert.Equal(expected, ControlHints.Fire(new ControlSettings { Fire = key }));
+
+    [Theory]
+    [InlineData("GamepadRightTrigger", "FIRE, Space, RT on the gamepad or the right mouse button fires.")]
+    [InlineData("GamepadA", "FIRE, Space, A on the gamepad or the right mouse button fires.")]
+    [InlineData("None", "FIRE, Space or the right mouse button fires.")]
+    public void With_a_gamepad_connected_the_fire_line_names_its_button(string button, string expected) =>
+        Assert.Equal(expected, ControlHints.Fire(new ControlSettings { GamepadFire = button }, gamepad: true));
 
     [Theory]
     [InlineData("LeftArrow", "RightArrow", "LEFT / RIGHT ARROW KEYS TO BROWSE")]

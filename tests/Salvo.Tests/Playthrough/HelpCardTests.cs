@@ -57,15 +57,18 @@ public class HelpCardTests
         var bot = new PlaythroughBot(host);
         bot.EnterPlay();
         host.StepSeconds(1f);
+        // A pad plugged in during play: the card then names its fire button too.
+        var pad = way == "Escape" ? null : new GamepadPlayer(host);
         bot.Press("TutorialButton");
         Assert.True(PlaythroughBot.Shown("Tutorial"), "the help card did not open");
-        if (way == "Escape")
+        if (pad is null)
         {
             host.PressKey(KeyCode.Escape);
         }
         else
         {
-            new GamepadPlayer(host).Tap(KeyCode.GamepadB);
+            Assert.Equal("FIRE, Space, RT on the gamepad or the right mouse button fires.", PlaythroughBot.ShownText("Line1"));
+            pad.Tap(KeyCode.GamepadB);
         }
         host.Step();
         Assert.False(PlaythroughBot.Shown("Tutorial"), $"{way} left the help card open");
