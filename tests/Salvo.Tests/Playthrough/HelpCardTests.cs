@@ -68,6 +68,7 @@ public class HelpCardTests
         else
         {
             Assert.Equal("FIRE, Space, RT on the gamepad or the right mouse button fires.", PlaythroughBot.ShownText("Line1"));
+            Assert.Empty(Salvo.Tests.Menus.ScreenLayout.Faults("the help card with a gamepad"));
             pad.Tap(KeyCode.GamepadB);
         }
         host.Step();

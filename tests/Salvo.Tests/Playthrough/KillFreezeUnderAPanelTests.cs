@@ -69,6 +69,7 @@ public class KillFreezeUnderAPanelTests
         Assert.True(PlaythroughBot.Shown("FailedPanel"), bot.Describe());
         Assert.False(PlaythroughBot.Shown("SuccessPanel"), bot.Describe());
         Assert.Equal(FailureReason.TimeUp, PlaythroughBot.ShownText("Reason"));
+        Assert.Empty(Salvo.Tests.Menus.ScreenLayout.Faults("the failure dialog"));
         Assert.True(Math.Abs(clock.startTime - left) < 0.001f, $"the clock ran on from {left} to {clock.startTime} s behind the failure dialog");
 
         bot.Press("FailRestartButton");

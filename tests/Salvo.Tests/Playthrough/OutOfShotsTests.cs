@@ -52,6 +52,7 @@ public class OutOfShotsTests
         if (!lastShotWins)
         {
             Assert.Equal(FailureReason.OutOfShots, PlaythroughBot.ShownText("Reason"));
+            Assert.Empty(Salvo.Tests.Menus.ScreenLayout.Faults("the failure dialog"));
         }
         host.StepSeconds(5f);
         Assert.False(PlaythroughBot.Shown(lastShotWins ? "FailedPanel" : "SuccessPanel"), bot.Describe());
