@@ -8,6 +8,11 @@ namespace Salvo.Settings;
 /// </summary>
 public static class ControlHints
 {
+    /// <summary>The help card's aiming line; the right stick aims too while a gamepad is connected.</summary>
+    public static string Aim(bool gamepad = false) => gamepad
+        ? "Drag or the right stick aims; the reticle turns red on a target."
+        : "Drag the view to aim; the reticle turns red on a target.";
+
     /// <summary>
     /// The help card's firing line: the FIRE button, the fire key, the gamepad's fire button while a gamepad is
     /// connected, and the right mouse button (which always fires).

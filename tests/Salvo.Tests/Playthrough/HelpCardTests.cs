@@ -57,7 +57,7 @@ public class HelpCardTests
         var bot = new PlaythroughBot(host);
         bot.EnterPlay();
         host.StepSeconds(1f);
-        // A pad plugged in during play: the card then names its fire button too.
+        // A pad plugged in during play: the card then names its stick and fire button too.
         var pad = way == "Escape" ? null : new GamepadPlayer(host);
         bot.Press("TutorialButton");
         Assert.True(PlaythroughBot.Shown("Tutorial"), "the help card did not open");
@@ -67,6 +67,7 @@ public class HelpCardTests
         }
         else
         {
+            Assert.Equal("Drag or the right stick aims; the reticle turns red on a target.", PlaythroughBot.ShownText("Line0"));
             Assert.Equal("FIRE, Space, RT on the gamepad or the right mouse button fires.", PlaythroughBot.ShownText("Line1"));
             Assert.Empty(Salvo.Tests.Menus.ScreenLayout.Faults("the help card with a gamepad"));
             pad.Tap(KeyCode.GamepadB);

@@ -118,26 +118,24 @@ internal static class GameplayInterface
         w.Buttons.Later = Button(card.transform, "LaterButton", "LATER", Ui.TopCenter, WideButton, new Vector2(0, 320), Theme.ButtonNeutral);
     }
 
-    /// <summary>The help card's line that names the fire key.</summary>
-    private const int FireLine = 1;
-
     private static void TutorialOverlay(GameplayWidgets w, Transform parent)
     {
         w.Tutorial = Dialog(parent, "Tutorial", "HOW TO PLAY", Theme.Accent, out var card);
+        var controls = Salvo.Settings.GameConfig.Current.Controls;
         var lines = new[]
         {
-            "Drag the view to aim; the reticle turns red on a target.",
-            Salvo.Settings.ControlHints.Fire(Salvo.Settings.GameConfig.Current.Controls),
+            Salvo.Settings.ControlHints.Aim(),
+            Salvo.Settings.ControlHints.Fire(controls),
             "Destroy each wave before the clock or your shots run out.",
         };
+        var labels = new Text[lines.Length];
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = Ui.Label(card.transform, "Line" + i, lines[i], Theme.SmallSize, Ui.TopCenter, new Vector2(520, 36), new Vector2(0, 100 + (i * 44)), color: Theme.TextLight);
-            if (i == FireLine)
-            {
-                line.gameObject.AddComponent<FireHint>().label = line;
-            }
+            labels[i] = Ui.Label(card.transform, "Line" + i, lines[i], Theme.SmallSize, Ui.TopCenter, new Vector2(520, 36), new Vector2(0, 100 + (i * 44)), color: Theme.TextLight);
         }
+        var hints = card.gameObject.AddComponent<HelpCardHints>();
+        hints.aim = labels[0];
+        hints.fire = labels[1];
         w.Buttons.TutorialStart = Button(card.transform, "TutorialStartButton", "START MISSION", Ui.BottomCenter, WideButton, new Vector2(0, -36), Theme.ButtonFace);
     }
 
