@@ -5,77 +5,87 @@ namespace Salvo.Engine.RaylibBackend;
 
 /// <summary>
 /// Reads the values of named entries from the full symbol table of a 64-bit little-endian ELF file (a shared library
-/// built without stripping its symbols). Anything that is not such a file, or is cut short, reads as no symbols.
+/// built without stripping its symbols), reading only the header, the section table and the two tables it needs.
+/// Anything that is not such a file, or is cut short, reads as no symbols.
 /// </summary>
 internal static class ElfSymbols
 {
     private const int SymbolTable = 2;
+    private const int HeaderSize = 64;
     private const int SectionHeaderSize = 64;
     private const int SymbolSize = 24;
 
     /// <summary>The value of each of <paramref name="names"/> found in the file's symbol table; null when the file cannot be read as one.</summary>
     public static Dictionary<string, ulong>? Read(string path, IReadOnlyCollection<string> names)
     {
-        byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return Read((offset, length) =>
+            {
+                var bytes = new byte[length];
+                file.Position = (long)offset;
+                file.ReadExactly(bytes);
+                return bytes;
+            }, (ulong)file.Length, names);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
         }
-        return Parse(file, names);
     }
 
-    public static Dictionary<string, ulong>? Parse(ReadOnlySpan<byte> file, IReadOnlyCollection<string> names)
+    /// <summary>The same, from a whole file's bytes.</summary>
+    public static Dictionary<string, ulong>? Parse(byte[] file, IReadOnlyCollection<string> names) =>
+        Read((offset, length) => file.AsSpan((int)offset, length).ToArray(), (ulong)file.Length, names);
+
+    /// <param name="at">Reads <c>length</c> bytes from <c>offset</c>; only asked for ranges inside the file.</param>
+    private static Dictionary<string, ulong>? Read(Func<ulong, int, byte[]> at, ulong length, IReadOnlyCollection<string> names)
     {
+        if (length < HeaderSize)
+        {
+            return null;
+        }
+        var header = at(0, HeaderSize);
         // "\x7fELF", 64-bit, little-endian.
-        if (file.Length < 64 || file[0] != 0x7f || file[1] != (byte)'E' || file[2] != (byte)'L' || file[3] != (byte)'F' || file[4] != 2 || file[5] != 1)
+        if (header[0] != 0x7f || header[1] != (byte)'E' || header[2] != (byte)'L' || header[3] != (byte)'F' || header[4] != 2 || header[5] != 1)
         {
             return null;
         }
-        var sections = BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
-        var entrySize = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3A..]);
-        var count = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
-        if (entrySize != SectionHeaderSize || sections == 0 || sections + ((ulong)count * SectionHeaderSize) > (ulong)file.Length)
+        var sections = BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        var entrySize = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3A));
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
+        if (entrySize != SectionHeaderSize || count == 0 || !Inside(sections, (ulong)count * SectionHeaderSize, length))
         {
             return null;
         }
+        var table = at(sections, count * SectionHeaderSize);
         for (var i = 0; i < count; i++)
         {
-            var header = file.Slice((int)sections + (i * SectionHeaderSize), SectionHeaderSize);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != SymbolTable)
+            var entry = table.AsSpan(i * SectionHeaderSize, SectionHeaderSize);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(entry[4..]) != SymbolTable)
             {
                 continue;
             }
-            var link = BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]);
-            if (!Section(file, sections, count, i, out var symbols) || link >= count || !Section(file, sections, count, (int)link, out var strings))
+            var link = BinaryPrimitives.ReadUInt32LittleEndian(entry[0x28..]);
+            if (link >= count || Contents(table, i, length) is not { } symbols || Contents(table, (int)link, length) is not { } strings)
             {
                 return null;
             }
-            return Find(symbols, strings, names);
+            return Find(at(symbols.Offset, symbols.Size), at(strings.Offset, strings.Size), names);
         }
         return null;
     }
 
-    private static bool Section(ReadOnlySpan<byte> file, ulong sections, int count, int index, out ReadOnlySpan<byte> contents)
+    private static (ulong Offset, int Size)? Contents(byte[] table, int index, ulong length)
     {
-        contents = default;
-        if (index < 0 || index >= count)
-        {
-            return false;
-        }
-        var header = file.Slice((int)sections + (index * SectionHeaderSize), SectionHeaderSize);
-        var offset = BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]);
-        var size = BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..]);
-        if (offset > (ulong)file.Length || size > (ulong)file.Length - offset)
-        {
-            return false;
-        }
-        contents = file.Slice((int)offset, (int)size);
-        return true;
+        var entry = table.AsSpan(index * SectionHeaderSize, SectionHeaderSize);
+        var offset = BinaryPrimitives.ReadUInt64LittleEndian(entry[0x18..]);
+        var size = BinaryPrimitives.ReadUInt64LittleEndian(entry[0x20..]);
+        return Inside(offset, size, length) && size <= int.MaxValue ? (offset, (int)size) : null;
     }
+
+    private static bool Inside(ulong offset, ulong size, ulong length) => offset <= length && size <= length - offset;
 
     private static Dictionary<string, ulong> Find(ReadOnlySpan<byte> symbols, ReadOnlySpan<byte> strings, IReadOnlyCollection<string> names)
     {
