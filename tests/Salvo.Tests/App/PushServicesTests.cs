@@ -85,6 +85,8 @@ public class PushServicesTests
         new GameObject("Push").AddComponent<PushServicesInitial>();
 
         Assert.True(RealTimeSteps.Until(host, () => analytics.Events.Count >= 2));
+        // A file that does not parse is refused at the look after the one that first found it so.
+        Assert.True(RealTimeSteps.Until(host, () => File.Exists(Path.Combine(service.RejectedFolder, "02-bad.json"))), "the malformed file was never moved aside");
         host.StepSeconds(2f);
 
         Assert.Equal(["Open_Notification_Opened", "Open_Click"], analytics.Events);
@@ -95,6 +97,41 @@ public class PushServicesTests
         Assert.Empty(Directory.GetFiles(service.InboxFolder, "*.json"));
         Assert.True(File.Exists(Path.Combine(service.RejectedFolder, "02-bad.json")));
         Assert.True(File.Exists(Path.Combine(service.DeliveredFolder, "01-good.json")));
+    }
+
+    [Fact]
+    public void A_message_file_caught_half_written_is_read_whole_later_and_one_that_stays_broken_is_refused_at_the_next_look()
+    {
+        var inbox = Path.Combine(Path.GetTempPath(), "salvo-inbox-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(inbox);
+        try
+        {
+            var file = Path.Combine(inbox, "01-slow.json");
+            // Just made, then partly written: held both times, not refused.
+            File.WriteAllText(file, string.Empty);
+            Assert.Empty(InboxPushMessagingService.Look(inbox, null, null).Entries);
+            File.WriteAllText(file, """{"from": "news", "da""");
+            var first = InboxPushMessagingService.Look(inbox, null, null);
+            Assert.Empty(first.Entries);
+            var (heldFile, stamp) = Assert.Single(first.Held);
+            Assert.Equal(file, heldFile);
+
+            // Its sender finishes it before the next look, which reads it whole.
+            File.WriteAllText(file, """{"from": "news", "data": {}, "notificationOpened": false}""");
+            var finished = InboxPushMessagingService.Look(inbox, null, new() { [file] = stamp });
+            Assert.Equal("news", Assert.Single(finished.Entries).Message?.From);
+
+            // One that the next look finds as it was is refused then.
+            File.WriteAllText(file, """{"from": "news", "data": [1, 2]""");
+            var broken = Assert.Single(InboxPushMessagingService.Look(inbox, null, null).Held);
+            var refused = Assert.Single(InboxPushMessagingService.Look(inbox, null, new() { [file] = broken.Stamp }).Entries);
+            Assert.True(refused.Unfinished);
+            Assert.Null(refused.Message);
+        }
+        finally
+        {
+            Directory.Delete(inbox, recursive: true);
+        }
     }
 
     [Fact]

@@ -11,4 +11,10 @@ internal sealed class InboxLook
 
     /// <summary>More files wait than one look reads: the next look comes at once.</summary>
     public bool Backlog { get; set; }
+
+    /// <summary>
+    /// Files that were empty or did not parse and were not seen so before, as they are now: held for the next look, which refuses
+    /// them only if they are still the same (a sender may still be writing them).
+    /// </summary>
+    public List<(string File, InboxFileStamp Stamp)> Held { get; } = [];
 }

@@ -9,7 +9,8 @@ namespace Salvo.Platform.Push;
 /// an error line, and at most <see cref="MaxMessagesPerFrame"/> messages are raised a frame. Nothing is taken from the
 /// inbox while nobody listens. Between looks the main thread reads only the folder's write time (no file is opened):
 /// while it is as the last look that found the inbox empty left it, the next look waits up to
-/// <see cref="QuietLookInterval"/>.
+/// <see cref="QuietLookInterval"/>. A file that is empty or does not parse is refused only when the next look finds it
+/// unchanged (the same size and write time), so a message caught while its sender is still writing it is read whole later.
 /// </summary>
 public sealed class InboxPushMessagingService : IPushMessagingService
 {
@@ -38,6 +39,9 @@ public sealed class InboxPushMessagingService : IPushMessagingService
 
     /// <summary>Files that could be neither delivered nor moved aside: left alone for the rest of the run. Main thread only.</summary>
     private readonly HashSet<string> _stuck = new(StringComparer.Ordinal);
+
+    /// <summary>Files the last look found unreadable for the first time, as they were then. Main thread only.</summary>
+    private readonly Dictionary<string, InboxFileStamp> _held = new(StringComparer.Ordinal);
 
     private volatile bool _available;
     private bool _backlog;
@@ -163,11 +167,13 @@ public sealed class InboxPushMessagingService : IPushMessagingService
         }
         _nextQuietLook = now + _quietLookInterval;
         _lookStamp = stamp;
-        StartLook(_stuck.Count == 0 ? null : new HashSet<string>(_stuck, StringComparer.Ordinal));
+        StartLook(
+            _stuck.Count == 0 ? null : new HashSet<string>(_stuck, StringComparer.Ordinal),
+            _held.Count == 0 ? null : new Dictionary<string, InboxFileStamp>(_held, StringComparer.Ordinal));
     }
 
-    // Apart from Poll: the closure over the skipped names is then made only when a look starts, not on every frame.
-    private void StartLook(HashSet<string>? skip) => _look = Task.Run(() => Look(skip));
+    // Apart from Poll: the closure over the skipped and held names is then made only when a look starts, not on every frame.
+    private void StartLook(HashSet<string>? skip, Dictionary<string, InboxFileStamp>? held) => _look = Task.Run(() => Look(InboxFolder, skip, held));
 
     private void TakeLook(Task<InboxLook> done)
     {
@@ -188,7 +194,12 @@ public sealed class InboxPushMessagingService : IPushMessagingService
             _ready.Enqueue(entry);
         }
         _backlog = look.Backlog;
-        if (look.Entries.Count == 0 && look.Error is null)
+        _held.Clear();
+        foreach (var (file, stamp) in look.Held)
+        {
+            _held[file] = stamp;
+        }
+        if (look.Entries.Count == 0 && look.Held.Count == 0 && look.Error is null)
         {
             // Taken before the look listed the folder: a file that came after it changes the time.
             _quietStamp = _lookStamp;
@@ -250,13 +261,13 @@ public sealed class InboxPushMessagingService : IPushMessagingService
     }
 
     /// <summary>Worker: reads the first few waiting files in name order; the main thread takes the result whole.</summary>
-    private InboxLook Look(HashSet<string>? skip)
+    internal static InboxLook Look(string inbox, HashSet<string>? skip, Dictionary<string, InboxFileStamp>? held)
     {
         var look = new InboxLook();
         string[] files;
         try
         {
-            files = Directory.GetFiles(InboxFolder, "*.json");
+            files = Directory.GetFiles(inbox, "*.json");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -275,20 +286,41 @@ public sealed class InboxPushMessagingService : IPushMessagingService
                 look.Backlog = true;
                 break;
             }
-            look.Entries.Add(Read(file));
+            var entry = Read(file);
+            if (entry.Unfinished && Stamp(file) is { } stamp && !(held is not null && held.TryGetValue(file, out var before) && before == stamp))
+            {
+                look.Held.Add((file, stamp));
+                continue;
+            }
+            look.Entries.Add(entry);
         }
         return look;
     }
 
+    /// <summary>The file's size and write time; null when they cannot be read (the file is then refused at once).</summary>
+    private static InboxFileStamp? Stamp(string file)
+    {
+        try
+        {
+            var info = new FileInfo(file);
+            return info.Exists ? new InboxFileStamp(info.Length, info.LastWriteTimeUtc) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
     private static InboxEntry Read(string file)
     {
-        if (!PlainFile.TryRead(file, PushInboxReader.MaxFileBytes, out var bytes, out var reason, out _))
+        if (!PlainFile.TryRead(file, PushInboxReader.MaxFileBytes, out var bytes, out var reason, out var readFailed))
         {
-            return new InboxEntry(file, null, $"refused ({reason})");
+            // An empty file may be one its sender has only just made (a pipe reports no size either, and is never opened).
+            return new InboxEntry(file, null, $"refused ({reason})", Unfinished: !readFailed && Stamp(file) is { Length: 0 });
         }
         return PushInboxReader.TryParse(bytes, out var error) is { } message
             ? new InboxEntry(file, message, string.Empty)
-            : new InboxEntry(file, null, $"malformed ({error})");
+            : new InboxEntry(file, null, $"malformed ({error})", Unfinished: true);
     }
 
     private bool MoveTo(string file, string folder)

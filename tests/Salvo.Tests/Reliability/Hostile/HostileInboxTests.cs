@@ -76,6 +76,8 @@ public sealed class HostileInboxTests : IDisposable
         new GameObject("Push").AddComponent<PushServicesInitial>();
 
         var delivered = RealTimeSteps.Until(host, () => File.Exists(Path.Combine(service.DeliveredFolder, "02-good.json")), 30);
+        // A file that does not parse is refused at the look after the one that first found it so.
+        RealTimeSteps.Until(host, () => Directory.GetFiles(service.InboxFolder, "*.json").Length == 0, 30);
         host.StepSeconds(3f);
         watchdog.Cancel();
 
