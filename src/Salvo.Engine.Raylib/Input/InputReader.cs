@@ -23,7 +23,6 @@ internal sealed class InputReader
         {
             input.SetPointer(Raylib.GetMousePosition());
         }
-        MouseTaps.Install();
         Set(input, KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left) | MouseTaps.Take(0));
         Set(input, KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.IsMouseButtonPressed(MouseButton.Right) | MouseTaps.Take(1));
         Set(input, KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.IsMouseButtonPressed(MouseButton.Middle) | MouseTaps.Take(2));

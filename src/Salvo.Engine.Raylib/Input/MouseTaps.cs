@@ -30,7 +30,7 @@ internal static unsafe class MouseTaps
     /// <summary>Why the callback is not installed, after a try that failed; null otherwise.</summary>
     public static string? Missing { get; private set; }
 
-    /// <summary>Installs the callback once, on the thread that polls the open window's events.</summary>
+    /// <summary>Installs the callback once a process, on the thread that polls the open window's events.</summary>
     public static void Install()
     {
         if (s_tried)

@@ -101,6 +101,8 @@ public sealed class DesktopHost : IDisposable
         var scale = Raylib.GetWindowScaleDPI();
         var fonts = new FontSet(AssetPath(_window.InterfaceFont), AssetPath(_window.InterfaceBoldFont), scale.X);
         Debug.Log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at content scale {scale.X:0.##}, interface font {fonts.Source}");
+        // On the thread that polls the window's events, once the window is open.
+        MouseTaps.Install();
         // The window opened with these; later changes through Screen apply at the next frame.
         _world.Screen.Vsync = _window.Vsync;
         _world.Screen.FrameCap = _window.FrameCap;
