@@ -10,7 +10,8 @@ namespace Salvo.Engine;
 /// left to it. Only
 /// controls a pointer could reach take the focus (one under a dialog's backdrop cannot), so a dialog keeps the focus
 /// to itself. A focused slider takes left and right as steps of its value. When the focused control goes away (its
-/// panel closed), the focus moves to the reachable control nearest to where it was; moving the mouse drops it.
+/// panel closed), the focus moves to the reachable control nearest to where it was; moving the mouse drops it. A
+/// control that takes no focus by itself (<see cref="Selectable.autoFocus"/>) is reached only by moving to it.
 /// </summary>
 public sealed class GamepadNavigation
 {
@@ -317,12 +318,16 @@ public sealed class GamepadNavigation
         return best;
     }
 
-    /// <summary>Where the focus starts on a screen: its highest control, the leftmost of a row.</summary>
+    /// <summary>Where the focus starts on a screen: its highest control, the leftmost of a row (of those it may land on by itself).</summary>
     private Selectable? First()
     {
         Selectable? best = null;
         foreach (var s in Reachable())
         {
+            if (!s.autoFocus)
+            {
+                continue;
+            }
             if (best is null)
             {
                 best = s;
@@ -344,6 +349,10 @@ public sealed class GamepadNavigation
         var bestDistance = float.MaxValue;
         foreach (var s in Reachable())
         {
+            if (!s.autoFocus)
+            {
+                continue;
+            }
             var distance = Vector2.DistanceSquared(Centre(s), point);
             if (distance < bestDistance)
             {

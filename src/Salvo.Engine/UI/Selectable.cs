@@ -5,6 +5,13 @@ public abstract class Selectable : Behaviour
 {
     public bool interactable { get; set; } = true;
 
+    /// <summary>
+    /// False: the keyboard's and the gamepad's focus never lands on it by itself (a screen's first control, or where the
+    /// focus goes on when its control closes); only a move to it (an arrow, Tab) does. For controls a stray press must
+    /// not work, such as an ad's.
+    /// </summary>
+    public bool autoFocus { get; set; } = true;
+
     public ColorBlock colors { get; set; } = ColorBlock.Default;
 
     /// <summary>The picture tinted by the state; defaults to the graphic on the same object.</summary>
@@ -52,6 +59,7 @@ public abstract class Selectable : Behaviour
         base.CopyFrom(source, map);
         var s = (Selectable)source;
         interactable = s.interactable;
+        autoFocus = s.autoFocus;
         colors = s.colors;
         targetGraphic = map.Map(s.targetGraphic);
     }

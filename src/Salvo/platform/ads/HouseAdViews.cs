@@ -1,7 +1,11 @@
 
 namespace Salvo.Platform.Ads;
 
-/// <summary>Lays out the house ads with the game's interface model. Sizes are canvas units (at least 1280x720).</summary>
+/// <summary>
+/// Lays out the house ads with the game's interface model. Sizes are canvas units (at least 1280x720). The keyboard's
+/// and the gamepad's focus never lands on an ad by itself (a closed dialog's focus would go on to the banner below it,
+/// and the next Enter open the store): a player reaches one only by moving to it.
+/// </summary>
 internal static class HouseAdViews
 {
     private static readonly Color Backdrop = new(0.04f, 0.05f, 0.06f, 1f);
@@ -26,6 +30,7 @@ internal static class HouseAdViews
         var button = strip.gameObject.AddComponent<Button>();
         button.targetGraphic = strip;
         button.onClick.AddListener(onClick);
+        button.autoFocus = false;
         var art = Ui.RawImage(strip.transform, "Art", HouseAdCreatives.Poster(creative, 96, 96), Ui.MiddleLeft, new Vector2(height - 16, height - 16), new Vector2(12, 0));
         art.rectTransform.pivot = new Vector2(0, 0.5f);
         Ui.Label(strip.transform, "Title", creative.Title, (int)(height * 0.36f), Ui.MiddleLeft, new Vector2(520, height * 0.5f), new Vector2(height + 8, -height * 0.2f),
@@ -33,7 +38,7 @@ internal static class HouseAdViews
         Ui.Label(strip.transform, "Tagline", creative.Tagline, (int)(height * 0.24f), Ui.MiddleLeft, new Vector2(620, height * 0.4f), new Vector2(height + 8, height * 0.22f),
             TextAnchor.MiddleLeft, Theme.TextMuted).rectTransform.pivot = new Vector2(0, 0.5f);
         Ui.Button(strip.transform, "Install", "INSTALL", Ui.MiddleRight, new Vector2(170, height * 0.6f), new Vector2(-20, 0), onClick,
-            Theme.ButtonFace, (int)(height * 0.28f));
+            Theme.ButtonFace, (int)(height * 0.28f)).autoFocus = false;
         Tag(strip.transform, Ui.TopLeft, new Vector2(4, 4));
         return new AdView(strip.gameObject, creative);
     }
@@ -46,11 +51,12 @@ internal static class HouseAdViews
         var cardButton = card.gameObject.AddComponent<Button>();
         cardButton.targetGraphic = card;
         cardButton.onClick.AddListener(onClick);
+        cardButton.autoFocus = false;
         // Picture, title and tagline stack down to just above the button along the card's bottom edge.
         Ui.RawImage(card.transform, "Art", HouseAdCreatives.Poster(creative, 360, 200), Ui.TopCenter, new Vector2(576, 320), new Vector2(0, 20));
         Ui.Label(card.transform, "Title", creative.Title, Theme.TitleSize, Ui.TopCenter, new Vector2(720, 70), new Vector2(0, 348), bold: true, color: Theme.TextLight);
         Ui.Label(card.transform, "Tagline", creative.Tagline, Theme.BodySize, Ui.TopCenter, new Vector2(720, 40), new Vector2(0, 420), color: Theme.TextMuted);
-        Ui.Button(card.transform, "Install", "PLAY FREE", Ui.BottomCenter, new Vector2(280, 60), new Vector2(0, -16), onClick, Theme.ButtonFace);
+        Ui.Button(card.transform, "Install", "PLAY FREE", Ui.BottomCenter, new Vector2(280, 60), new Vector2(0, -16), onClick, Theme.ButtonFace).autoFocus = false;
         Tag(cover.transform, Ui.TopLeft, new Vector2(16, 16));
         var countdown = Ui.Label(cover.transform, "Countdown", string.Empty, Theme.SmallSize, Ui.TopRight, new Vector2(200, 50), new Vector2(-16, 16), TextAnchor.MiddleRight, Theme.TextMuted);
         var close = Ui.Button(cover.transform, "Close", "CLOSE  X", Ui.TopRight, new Vector2(170, 56), new Vector2(-16, 16), onClose, Theme.ButtonNeutral, Theme.SmallSize);
@@ -69,6 +75,8 @@ internal static class HouseAdViews
         var bar = Ui.Slider(cover.transform, "Progress", Ui.BottomCenter, new Vector2(960, 14), new Vector2(0, -40), AdTag);
         bar.interactable = false;
         var skip = Ui.Button(cover.transform, "Skip", "SKIP (NO REWARD)", Ui.TopLeft, new Vector2(260, 50), new Vector2(20, 14), onSkip, Theme.ButtonNeutral, Theme.SmallSize);
+        // A second press of the key that started the video must not throw its reward away.
+        skip.autoFocus = false;
         Tag(cover.transform, Ui.BottomLeft, new Vector2(20, -20));
         return new AdView(cover.gameObject, creative) { Countdown = countdown, Progress = bar, CloseButton = skip };
     }
@@ -103,6 +111,7 @@ internal static class HouseAdViews
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.onClick.AddListener(onClick);
+        button.autoFocus = false;
         var art = Ui.RawImage(root.transform, "Art", HouseAdCreatives.Poster(creative, 320, 180), Ui.TopLeft, Vector2.Zero);
         Stretch(art.rectTransform, new Vector2(0.04f, 0.05f), new Vector2(0.96f, 0.62f));
         var title = Ui.Label(root.transform, "Title", creative.Title, Theme.HeadingSize, Ui.TopLeft, Vector2.Zero, bold: true);
@@ -112,6 +121,7 @@ internal static class HouseAdViews
         Stretch(tagline.rectTransform, new Vector2(0.04f, 0.76f), new Vector2(0.96f, 0.84f));
         tagline.resizeTextForBestFit = true;
         var install = Ui.Button(root.transform, "Install", "INSTALL", Ui.TopLeft, Vector2.Zero, default, onClick, Theme.ButtonFace, Theme.SmallSize);
+        install.autoFocus = false;
         Stretch(install.GetComponent<RectTransform>()!, new Vector2(0.3f, 0.86f), new Vector2(0.7f, 0.96f));
         Tag(root.transform, Ui.TopLeft, new Vector2(6, 6));
         return new AdView(root.gameObject, creative);
@@ -127,6 +137,7 @@ internal static class HouseAdViews
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = art;
         button.onClick.AddListener(onClick);
+        button.autoFocus = false;
         var label = Ui.Label(root.transform, "Title", creative.Title, Theme.SmallSize, Ui.TopLeft, Vector2.Zero, bold: true);
         Stretch(label.rectTransform, new Vector2(0f, 0.78f), new Vector2(1f, 1f));
         label.resizeTextForBestFit = true;
