@@ -38,13 +38,12 @@ public class AdFocusTests
         }
         Assert.Empty(AdFixture.Links(host).Opened);
 
-        // The menu: the first key shows the focus on one of the menu's own buttons, not on the banner.
+        // The menu: the first key shows the focus on PLAY, not on the banner or the video buttons above it.
         Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
         Assert.True(bot.WaitFor("Playbtn", 10f));
         Assert.True(host.RunUntil(() => PlaythroughBot.Shown("HouseBanner"), 60 * 4), "no banner on the menu");
         keys.Tap(KeyCode.Return);
-        Assert.NotNull(EventSystem.focused);
-        Assert.False(OnAd(EventSystem.focused), $"the first focus of the menu is on {EventSystem.focused?.name} of an ad");
+        Assert.Equal("Playbtn", EventSystem.focused?.name);
         Assert.Empty(AdFixture.Links(host).Opened);
 
         // Tabbing on to the banner reaches it, and Enter there opens its store page.

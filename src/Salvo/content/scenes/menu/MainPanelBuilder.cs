@@ -70,8 +70,11 @@ internal static class MainPanelBuilder
         cash.gameObject.AddComponent<CashDisplay>().label = cash;
         var videos = wallet.gameObject.AddComponent<RewardedVideo>();
         // The video without cash pays nothing of its own (it only settles a cash video left unwatched): its label says so.
-        Ui.Button(wt, "FreeVideoBtn", "SUPPORT US", Ui.MiddleRight, new Vector2(160, 50), new Vector2(-190, 0), videos.OnShowRewardedVideo, Theme.ButtonNeutral, Theme.SmallSize);
-        Ui.Button(wt, "CashVideoBtn", "VIDEO +$500", Ui.MiddleRight, new Vector2(170, 50), new Vector2(-10, 0), videos.OnShowRewardedVideoCoins, fontSize: Theme.SmallSize);
+        // Both start a video ad: the menu's first focus (and a second press of Enter) goes to PLAY, not to them.
+        Ui.Button(wt, "FreeVideoBtn", "SUPPORT US", Ui.MiddleRight, new Vector2(160, 50), new Vector2(-190, 0), videos.OnShowRewardedVideo, Theme.ButtonNeutral, Theme.SmallSize)
+            .autoFocus = false;
+        Ui.Button(wt, "CashVideoBtn", "VIDEO +$500", Ui.MiddleRight, new Vector2(170, 50), new Vector2(-10, 0), videos.OnShowRewardedVideoCoins, fontSize: Theme.SmallSize)
+            .autoFocus = false;
     }
 
     /// <summary>A sweeping highlight over the button face; the shader reads the two values the component moves.</summary>
