@@ -10,7 +10,8 @@ namespace Salvo.Engine;
 /// left to it. Only
 /// controls a pointer could reach take the focus (one under a dialog's backdrop cannot), so a dialog keeps the focus
 /// to itself. A focused slider takes left and right as steps of its value. When the focused control goes away (its
-/// panel closed), the focus moves to the reachable control nearest to where it was; moving the mouse drops it. A
+/// panel closed), the focus moves to the reachable control nearest to where it was; when a dialog comes over it, to
+/// the dialog's cancel button (the nearest control if it has none); moving the mouse drops it. A
 /// control that takes no focus by itself (<see cref="Selectable.autoFocus"/>) is reached only by moving to it.
 /// </summary>
 public sealed class GamepadNavigation
@@ -108,8 +109,10 @@ public sealed class GamepadNavigation
         var hadFocus = Focused is not null && !(_byKeyboard && KeyboardHeldWhole());
         if (Focused is not null && !IsReachable(Focused))
         {
-            // Its panel closed or a dialog came over it: carry the focus on to what is shown now.
-            Focus(Nearest(_lastCentre));
+            // Its panel closed: carry the focus on to what is shown now. A dialog came over it (it is still there, under
+            // the dialog's backdrop): to the dialog's way back, so that the next press keeps things as they were.
+            var covered = Focused.isActiveAndEnabled && Focused.interactable;
+            Focus(covered && CancelButton() is { autoFocus: true } back ? back : Nearest(_lastCentre));
         }
         var pad = input.GamepadConnected;
         var padDirection = pad ? Direction(input) : Vector2.Zero;

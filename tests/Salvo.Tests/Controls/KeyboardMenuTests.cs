@@ -76,6 +76,28 @@ public class KeyboardMenuTests
         Assert.Empty(bot.Faults());
     }
 
+    [Fact]
+    public void A_dialog_opened_from_the_keyboard_takes_the_focus_on_its_way_back_and_Enter_there_keeps_the_game()
+    {
+        using var host = GameHost.CreateHeadless();
+        var keys = new KeyboardPlayer(host);
+        var bot = new PlaythroughBot(host);
+        bot.AcceptToMenu();
+        Assert.True(bot.WaitFor("ExitBtn", 10f));
+
+        // EXIT lies nearer to the dialog's RATE US than to its NO, STAY; the focus goes to NO, STAY all the same.
+        Press(bot, keys, "ExitBtn");
+        Assert.True(PlaythroughBot.Shown("NoBtn"), "no exit dialog");
+        host.Step();
+        Assert.Equal("NoBtn", EventSystem.focused?.name);
+        keys.Tap(KeyCode.Return);
+        host.Step();
+        Assert.False(PlaythroughBot.Shown("NoBtn"), "Enter on the exit dialog did not close it");
+        Assert.False(host.QuitRequested, "Enter on the exit dialog quit the game");
+        Assert.True(PlaythroughBot.Shown("MainMenuPanel"));
+        Assert.NotNull(EventSystem.focused);
+    }
+
     private static void Press(PlaythroughBot bot, KeyboardPlayer keys, string nameOrLabel)
     {
         Assert.True(bot.WaitFor(nameOrLabel, 15f), $"no button '{nameOrLabel}' in scene {SceneManager.GetActiveScene().name}");
