@@ -103,7 +103,7 @@ public class GameDialogs_KV : Behaviour
 
     public void Dia_Success()
     {
-        PlayerPrefs.SetInt(PrefKeys.Cash, PlayerPrefs.GetInt(PrefKeys.Cash, 0) + SuccessReward);
+        Purse.Credit(SuccessReward);
         Play(lvlComplete);
         successPanel?.SetActive(true);
         GlobalScripts.CurrLevelIndex++;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Salvo.Core;
 
 namespace Salvo.Menus;
 
@@ -148,14 +149,14 @@ public class Guns_Selection : Behaviour
     public void buy_Guns()
     {
         var price = WeaponTable.Price(g_no);
-        var balance = PlayerPrefs.GetInt("cashin", 0);
+        var balance = Purse.Balance;
         if (price <= 0 || balance < price)
         {
             Show(LowCashText, true, nameof(LowCashText));
             Invoke(nameof(textoff), 3f);
             return;
         }
-        PlayerPrefs.SetInt("cashin", balance - price);
+        PlayerPrefs.SetInt(PrefKeys.Cash, balance - price);
         PlayerPrefs.SetInt(WeaponTable.OwnershipKey(g_no), 1);
         Equip(g_no);
         ShowCash();

@@ -48,6 +48,20 @@ public class RewardedVideoTests
         Assert.Equal(Money.Format(credit), GameObject.Find("Wallet")!.GetComponentInChildren<CashDisplay>()!.label!.text);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(-700, -200)]
+    public void A_cash_video_on_a_balance_edited_to_the_top_of_the_store_stops_there_instead_of_wrapping_to_a_debt(int stored, int after)
+    {
+        var (host, _) = MenuWithAds(1);
+        using var __ = host;
+        PlayerPrefs.SetInt("cashin", stored);
+        MenuHost.Button("CashVideoBtn").Press();
+        VantrelAds.Instance!.onRewardedVideoAdCompleted();
+        Assert.Equal(after, PlayerPrefs.GetInt("cashin", 0));
+    }
+
     [Fact]
     public void A_completed_cash_video_credits_once()
     {

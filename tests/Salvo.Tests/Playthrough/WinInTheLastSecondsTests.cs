@@ -75,4 +75,17 @@ public class WinInTheLastSecondsTests
         Assert.True(clock.startTime > 0f, $"the clock ran on to {clock.startTime} s after the win");
         Assert.Empty(bot.Faults());
     }
+
+    [Fact]
+    public void A_win_on_a_balance_edited_to_the_top_of_the_store_leaves_it_there()
+    {
+        using var host = EveryLevelTests.Enter(0);
+        var bot = new PlaythroughBot(host);
+        PlayerPrefs.SetInt("cashin", int.MaxValue - 100);
+        Assert.True(bot.Win(), bot.Describe());
+        Assert.Equal(int.MaxValue, PlayerPrefs.GetInt("cashin", 0));
+        Assert.True(host.RunUntil(() => PlaythroughBot.Shown("SuccessPanel"), (int)(10f / host.FrameStep)), bot.Describe());
+        host.Step();
+        Assert.Equal("Cash: " + Money.Format(int.MaxValue), PlaythroughBot.ShownText("Cash"));
+    }
 }

@@ -11,7 +11,7 @@ public class CashLabel : Behaviour
     {
         if (label is not null)
         {
-            label.text = "Cash: " + Money.Format(PlayerPrefs.GetInt(PrefKeys.Cash, 0));
+            label.text = "Cash: " + Money.Format(Purse.Balance);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Salvo.Core;
 
 namespace Salvo.Menus;
 
@@ -24,7 +25,7 @@ public class CashDisplay : Behaviour
         {
             return;
         }
-        var cash = PlayerPrefs.GetInt("cashin", 0);
+        var cash = Purse.Balance;
         if (cash == _shown)
         {
             return;

@@ -1,3 +1,4 @@
+using Salvo.Core;
 using Salvo.Menus;
 using Salvo.Platform;
 using Salvo.Services.App;
@@ -213,7 +214,7 @@ public class VantrelAds : Behaviour
             return;
         }
         RewardedVideo.isReward = false;
-        PlayerPrefs.SetInt("cashin", PlayerPrefs.GetInt("cashin", 0) + 500);
+        Purse.Credit(500);
     }
 
     public void onInterstitialAdShown()
