@@ -14,4 +14,16 @@ public static class Purse
         var sum = (long)Balance + amount;
         PlayerPrefs.SetInt(PrefKeys.Cash, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
     }
+
+    /// <summary>Pays a price out of the balance; false, and nothing paid, when the balance is short of it or the price is not one.</summary>
+    public static bool Spend(int price)
+    {
+        var balance = Balance;
+        if (price <= 0 || balance < price)
+        {
+            return false;
+        }
+        PlayerPrefs.SetInt(PrefKeys.Cash, balance - price);
+        return true;
+    }
 }

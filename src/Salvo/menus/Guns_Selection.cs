@@ -148,15 +148,12 @@ public class Guns_Selection : Behaviour
 
     public void buy_Guns()
     {
-        var price = WeaponTable.Price(g_no);
-        var balance = Purse.Balance;
-        if (price <= 0 || balance < price)
+        if (!Purse.Spend(WeaponTable.Price(g_no)))
         {
             Show(LowCashText, true, nameof(LowCashText));
             Invoke(nameof(textoff), 3f);
             return;
         }
-        PlayerPrefs.SetInt(PrefKeys.Cash, balance - price);
         PlayerPrefs.SetInt(WeaponTable.OwnershipKey(g_no), 1);
         Equip(g_no);
         ShowCash();
@@ -326,7 +323,7 @@ public class Guns_Selection : Behaviour
             Debug.LogError("Guns_Selection: 'cash' is not set");
             return;
         }
-        cash.text = Money.Format(PlayerPrefs.GetInt("cashin", 0));
+        cash.text = Money.Format(Purse.Balance);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Salvo.Core;
 using Salvo.Platform;
 
 namespace Salvo.Content;
@@ -16,7 +17,7 @@ public sealed class AdTestStatus : Behaviour
         {
             return;
         }
-        var cash = PlayerPrefs.GetInt("cashin", 0).ToString(CultureInfo.InvariantCulture);
+        var cash = Purse.Balance.ToString(CultureInfo.InvariantCulture);
         var video = PlatformServices.Ads.IsRewardedVideoAvailable(Placement) ? "ready" : "not ready";
         Label.text = $"Cash: {cash}     Rewarded video: {video}";
     }
