@@ -11,8 +11,8 @@ namespace Salvo.Engine;
 /// controls a pointer could reach take the focus (one under a dialog's backdrop cannot), so a dialog keeps the focus
 /// to itself. A focused slider takes left and right as steps of its value. When the focused control goes away (its
 /// panel closed), the focus moves to the reachable control nearest to where it was; when a dialog comes over it, to
-/// the dialog's cancel button (the nearest control if it has none); moving the mouse drops it. A
-/// control that takes no focus by itself (<see cref="Selectable.autoFocus"/>) is reached only by moving to it.
+/// the dialog's cancel button (the nearest control if it has none); moving the mouse drops it. A control that takes
+/// no focus by itself (<see cref="Selectable.autoFocus"/>) is reached only by moving to it.
 /// </summary>
 public sealed class GamepadNavigation
 {
