@@ -78,7 +78,7 @@ public static class Ui
     public static readonly IReadOnlySet<string> CancelButtons = new HashSet<string>(StringComparer.Ordinal)
     {
         "BackButton", "SettingsBackButton", "BackMain", "BackMissions", "BackBtn", "NoBtn", "ResumeButton", "LaterButton", "Close", "Done",
-        "TutorialStartButton", "SupplyCloseButton",
+        "TutorialStartButton", "SupplyCloseButton", "CrossBtn",
     };
 
     /// <summary>A button with a face colour and a centred label; the listener runs on click.</summary>

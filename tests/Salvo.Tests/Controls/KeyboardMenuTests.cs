@@ -98,6 +98,43 @@ public class KeyboardMenuTests
         Assert.NotNull(EventSystem.focused);
     }
 
+    [Fact]
+    public void The_privacy_page_opened_by_key_changes_the_consent_answer_only_when_the_player_moves_onto_its_button()
+    {
+        using var host = GameHost.CreateHeadless();
+        var keys = new KeyboardPlayer(host);
+        var bot = new PlaythroughBot(host);
+        Assert.True(bot.WaitFor("DECLINE", 15f));
+        bot.Press("DECLINE");
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().buildIndex == MainMenuScene.Index, 60 * 8), "the splash never gave way to the menu");
+        Assert.True(bot.WaitFor("PrivacyBtn", 10f));
+        var declined = PlayerPrefs.GetInt("ConsentAd", 0);
+
+        // Opened by key, the page's focus is on its close button; Enter pressed on closes it, the answer unchanged.
+        Press(bot, keys, "PrivacyBtn");
+        Assert.True(PlaythroughBot.Shown("PrivacyPanel"));
+        host.Step();
+        Assert.Equal("CrossBtn", EventSystem.focused?.name);
+        keys.Tap(KeyCode.Return);
+        Assert.False(PlaythroughBot.Shown("PrivacyPanel"), "Enter on the privacy page's focus did not close it");
+        Assert.Equal(declined, PlayerPrefs.GetInt("ConsentAd", 0));
+
+        // Escape closes it as well.
+        Press(bot, keys, "PrivacyBtn");
+        keys.Tap(KeyCode.Escape);
+        Assert.False(PlaythroughBot.Shown("PrivacyPanel"), "Escape did not close the privacy page");
+
+        // GIVE CONSENT pressed on purpose gives it; WITHDRAW CONSENT takes its place, and Enter pressed again withdraws nothing.
+        Press(bot, keys, "PrivacyBtn");
+        Press(bot, keys, "GiveConsentBtn");
+        Assert.Equal(1, PlayerPrefs.GetInt("ConsentAd", 0));
+        host.Step();
+        Assert.NotEqual("WithdrawConsentBtn", EventSystem.focused?.name);
+        keys.Tap(KeyCode.Return);
+        Assert.Equal(1, PlayerPrefs.GetInt("ConsentAd", 0));
+        Assert.Empty(bot.Faults());
+    }
+
     private static void Press(PlaythroughBot bot, KeyboardPlayer keys, string nameOrLabel)
     {
         Assert.True(bot.WaitFor(nameOrLabel, 15f), $"no button '{nameOrLabel}' in scene {SceneManager.GetActiveScene().name}");

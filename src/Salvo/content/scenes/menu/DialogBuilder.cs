@@ -38,8 +38,14 @@ internal static class DialogBuilder
         // The consent answer can be changed here at any time: a line saying what it is, and the button for the other one.
         var choice = overlay.gameObject.AddComponent<PrivacyConsentChoice>();
         choice.stateText = Ui.Label(ot, "ConsentState", string.Empty, Theme.SmallSize - 4, Ui.Center, new Vector2(470, 60), new Vector2(-150, 215), TextAnchor.MiddleLeft, Theme.TextLight);
-        choice.giveButton = Ui.Button(ot, "GiveConsentBtn", "GIVE CONSENT", Ui.Center, new Vector2(280, 56), new Vector2(240, 215), choice.OnGiveConsent, fontSize: Theme.SmallSize).gameObject;
-        choice.withdrawButton = Ui.Button(ot, "WithdrawConsentBtn", "WITHDRAW CONSENT", Ui.Center, new Vector2(280, 56), new Vector2(240, 215), choice.OnWithdrawConsent, Theme.ButtonNeutral, Theme.SmallSize).gameObject;
+        // A change of the answer is a move onto its button, never where the focus lands by itself (the page's opening, or
+        // the one button taking the other's place once pressed): a second Enter must not give or take consent.
+        var give = Ui.Button(ot, "GiveConsentBtn", "GIVE CONSENT", Ui.Center, new Vector2(280, 56), new Vector2(240, 215), choice.OnGiveConsent, fontSize: Theme.SmallSize);
+        var withdraw = Ui.Button(ot, "WithdrawConsentBtn", "WITHDRAW CONSENT", Ui.Center, new Vector2(280, 56), new Vector2(240, 215), choice.OnWithdrawConsent, Theme.ButtonNeutral, Theme.SmallSize);
+        give.autoFocus = false;
+        withdraw.autoFocus = false;
+        choice.giveButton = give.gameObject;
+        choice.withdrawButton = withdraw.gameObject;
         return overlay.gameObject;
     }
 
