@@ -11,8 +11,9 @@ namespace Salvo.Engine;
 /// controls a pointer could reach take the focus (one under a dialog's backdrop cannot), so a dialog keeps the focus
 /// to itself. A focused slider takes left and right as steps of its value. When the focused control goes away (its
 /// panel closed), the focus moves to the reachable control nearest to where it was; when a dialog comes over it, to
-/// the dialog's cancel button (the nearest control if it has none); moving the mouse drops it. A control that takes
-/// no focus by itself (<see cref="Selectable.autoFocus"/>) is reached only by moving to it.
+/// the dialog's cancel button (the nearest control if it has none), and back when the dialog closes; moving the mouse
+/// drops it. A control that takes no focus by itself (<see cref="Selectable.autoFocus"/>) is reached only by moving
+/// to it.
 /// </summary>
 public sealed class GamepadNavigation
 {
@@ -38,6 +39,12 @@ public sealed class GamepadNavigation
 
     // Whether the keyboard moved the focus last: pulling the pad out then leaves it where it is.
     private bool _byKeyboard;
+
+    // The controls the focus was carried away from (their panel closed or a dialog came over them), the latest last:
+    // when the focused control goes away in turn, the focus goes back to the latest of them that shows again.
+    private readonly List<Selectable> _left = [];
+
+    private const int LeftKept = 8;
 
     private static readonly (KeyCode Key, Vector2 Towards)[] Arrows =
     [
@@ -88,6 +95,7 @@ public sealed class GamepadNavigation
         if (pointerMoved)
         {
             Focus(null);
+            _left.Clear();
         }
         if (!input.GamepadConnected)
         {
@@ -109,10 +117,7 @@ public sealed class GamepadNavigation
         var hadFocus = Focused is not null && !(_byKeyboard && KeyboardHeldWhole());
         if (Focused is not null && !IsReachable(Focused))
         {
-            // Its panel closed: carry the focus on to what is shown now. A dialog came over it (it is still there, under
-            // the dialog's backdrop): to the dialog's way back, so that the next press keeps things as they were.
-            var covered = Focused.isActiveAndEnabled && Focused.interactable;
-            Focus(covered && CancelButton() is { autoFocus: true } back ? back : Nearest(_lastCentre));
+            CarryOn(Focused);
         }
         var pad = input.GamepadConnected;
         var padDirection = pad ? Direction(input) : Vector2.Zero;
@@ -173,6 +178,34 @@ public sealed class GamepadNavigation
         {
             Focus(next);
         }
+    }
+
+    /// <summary>
+    /// Moves the focus on from a control that can no longer be reached. Back to the latest control it was carried away
+    /// from that shows again (the button that opened a page, once the page closes); else, when a dialog came over the
+    /// control (it is still there, under the dialog's backdrop), to the dialog's way back, so that the next press keeps
+    /// things as they were; else to the nearest control shown now.
+    /// </summary>
+    private void CarryOn(Selectable from)
+    {
+        for (var i = _left.Count - 1; i >= 0; i--)
+        {
+            var earlier = _left[i];
+            // One hidden now may show again (the menu's buttons, hidden while a page of it is open).
+            if (earlier.autoFocus && IsReachable(earlier))
+            {
+                _left.RemoveRange(i, _left.Count - i);
+                Focus(earlier);
+                return;
+            }
+        }
+        if (_left.Count == LeftKept)
+        {
+            _left.RemoveAt(0);
+        }
+        _left.Add(from);
+        var covered = from.isActiveAndEnabled && from.interactable;
+        Focus(covered && CancelButton() is { autoFocus: true } back ? back : Nearest(_lastCentre));
     }
 
     private bool KeyboardHeldWhole()
@@ -430,6 +463,7 @@ public sealed class GamepadNavigation
     internal void Reset()
     {
         Focus(null);
+        _left.Clear();
         Suspended = false;
         KeyHeld = null;
         _heldDirection = Vector2.Zero;

@@ -41,6 +41,9 @@ public class KeyboardMenuTests
         keys.Tap(KeyCode.Escape);
         Assert.False(PlaythroughBot.Shown("SettingsPanel"));
         Assert.True(PlaythroughBot.Shown("MainMenuPanel"));
+        // The focus is back on the button that opened the settings.
+        host.Step();
+        Assert.Equal("SettingsBtn", EventSystem.focused?.name);
 
         // Into the first level: its mission, its button, the loading bar and the intro's way into play.
         Press(bot, keys, "Playbtn");
@@ -95,7 +98,8 @@ public class KeyboardMenuTests
         Assert.False(PlaythroughBot.Shown("NoBtn"), "Enter on the exit dialog did not close it");
         Assert.False(host.QuitRequested, "Enter on the exit dialog quit the game");
         Assert.True(PlaythroughBot.Shown("MainMenuPanel"));
-        Assert.NotNull(EventSystem.focused);
+        // Back on the menu the focus is on EXIT again, the control the dialog came over.
+        Assert.Equal("ExitBtn", EventSystem.focused?.name);
     }
 
     [Fact]
@@ -118,20 +122,27 @@ public class KeyboardMenuTests
         keys.Tap(KeyCode.Return);
         Assert.False(PlaythroughBot.Shown("PrivacyPanel"), "Enter on the privacy page's focus did not close it");
         Assert.Equal(declined, PlayerPrefs.GetInt("ConsentAd", 0));
+        host.Step();
+        Assert.Equal("PrivacyBtn", EventSystem.focused?.name);
 
         // Escape closes it as well.
         Press(bot, keys, "PrivacyBtn");
         keys.Tap(KeyCode.Escape);
         Assert.False(PlaythroughBot.Shown("PrivacyPanel"), "Escape did not close the privacy page");
 
-        // GIVE CONSENT pressed on purpose gives it; WITHDRAW CONSENT takes its place, and Enter pressed again withdraws nothing.
+        // GIVE CONSENT pressed on purpose gives it; WITHDRAW CONSENT takes its place but not the focus, and Enter pressed
+        // again closes the page with consent given.
         Press(bot, keys, "PrivacyBtn");
         Press(bot, keys, "GiveConsentBtn");
         Assert.Equal(1, PlayerPrefs.GetInt("ConsentAd", 0));
         host.Step();
-        Assert.NotEqual("WithdrawConsentBtn", EventSystem.focused?.name);
+        Assert.Equal("CrossBtn", EventSystem.focused?.name);
         keys.Tap(KeyCode.Return);
         Assert.Equal(1, PlayerPrefs.GetInt("ConsentAd", 0));
+        Assert.False(PlaythroughBot.Shown("PrivacyPanel"));
+        // The focus is back on PRIVACY, the control the page came over.
+        host.Step();
+        Assert.Equal("PrivacyBtn", EventSystem.focused?.name);
         Assert.Empty(bot.Faults());
     }
 
