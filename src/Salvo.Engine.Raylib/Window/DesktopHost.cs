@@ -178,14 +178,10 @@ public sealed class DesktopHost : IDisposable
         return s_opened.Value;
     }
 
-    /// <summary>The window's own bindings, read from the frame's input: the switch shows next frame, the shot is of the next frame.</summary>
+    /// <summary>The window's own binding, read from the frame's input: the shot is of the next frame.</summary>
     private void WindowKeys(int frames)
     {
         var input = _world.Input;
-        if (AnyPressed(input, _world.Screen.FullScreenKeys))
-        {
-            _world.Screen.FullScreen = !_world.Screen.FullScreen;
-        }
         if (_pendingCapture is null && AnyPressed(input, _world.Screen.ScreenshotKeys))
         {
             var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");

@@ -19,6 +19,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
     {
         _appliedVsync = vsync;
         _appliedCap = frameCap;
+        // The window may already be full screen (opened so from the settings); a request is a change from this.
+        _reportedFullscreen = IsFullscreen();
         _fonts = fonts;
         _scene = new SceneRenderer(_gpu);
         _interface = new InterfaceRenderer(_gpu, _fonts);
@@ -55,7 +57,7 @@ internal sealed class RaylibBackend : IBackend, IDisposable
         }
         screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         screen.Height = Math.Max(1, Raylib.GetScreenHeight());
-        screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+        screen.FullScreen = IsFullscreen();
         _reportedFullscreen = screen.FullScreen;
         // A scripted player owns the input outright: mixing in the idle devices would make every scripted move
         // look like a jump from wherever the real mouse rests.
@@ -68,6 +70,8 @@ internal sealed class RaylibBackend : IBackend, IDisposable
             _input.Read(input);
         }
     }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     /// <summary>Vsync on paces to the display and lifts the cap; off caps at the frame rate asked (0: none).</summary>
     private void ApplyPacing(bool vsync, int cap)

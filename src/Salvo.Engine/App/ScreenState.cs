@@ -22,4 +22,17 @@ public sealed class ScreenState
 
     /// <summary>Keys and gamepad buttons that save a screenshot into the data folder.</summary>
     public KeyCode[] ScreenshotKeys { get; set; } = [KeyCode.F12];
+
+    /// <summary>A full-screen key pressed this frame asks for the other mode; a window applies it in its next frame.</summary>
+    internal void ApplyFullScreenKeys(InputState input)
+    {
+        foreach (var key in FullScreenKeys)
+        {
+            if (key != KeyCode.None && input.GetKeyDown(key))
+            {
+                FullScreen = !FullScreen;
+                return;
+            }
+        }
+    }
 }

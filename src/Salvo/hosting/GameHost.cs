@@ -45,7 +45,7 @@ public static class GameHost
 
     /// <summary>
     /// Sets the game up on a host just made, before its first scene is built: fresh static state, the settings, the
-    /// platform services, the save-problem notice, then <see cref="Configuring"/>.
+    /// platform services, the save-problem notice, the window-mode keeper, then <see cref="Configuring"/>.
     /// </summary>
     public static void Compose(ApplicationState app, string dataFolder, GameSettings settings, bool headless)
     {
@@ -55,6 +55,7 @@ public static class GameHost
         var context = new HostContext(app, dataFolder);
         Platform.DesktopPlatform.Install(context, headless);
         SaveProblemNotice.Install();
+        WindowModeKeeper.Install();
         Configuring?.Invoke(context);
     }
 }

@@ -181,6 +181,11 @@ public class SettingsPanel : Behaviour
         {
             SaveNow();
         }
+        // The window can change mode while the screen shows (F11); the setting follows it, and so does the box.
+        if (fullscreen is not null && fullscreen.isOn != GameConfig.Current.Window.Fullscreen)
+        {
+            Refresh();
+        }
         // The press that began the wait (A on a gamepad binding) is not its answer.
         if (listening is null || !Input.anyKeyDown || Time.frameCount == _listenFrame)
         {

@@ -92,6 +92,60 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_full_screen_key_changes_the_fullscreen_setting_wherever_it_is_pressed_and_the_next_start_opens_that_way()
+    {
+        using (var host = GameHost.CreateHeadless(startScene: 1))
+        {
+            GameConfig.FilePath = FilePath;
+            // On the menu: the window goes full screen and the file says so.
+            host.PressKey(KeyCode.F11);
+            host.Step();
+            Assert.True(Screen.fullScreen);
+            Assert.True(SettingsStore.Load(FilePath).Window.Fullscreen);
+            // The settings screen opens with the box ticked; F11 pressed while it shows clears the box and the setting.
+            var panel = SettingsFixture.OpenFromMenu(host);
+            Assert.True(panel.fullscreen!.isOn);
+            host.PressKey(KeyCode.F11);
+            host.Step();
+            Assert.Equal((false, false, false), (Screen.fullScreen, panel.fullscreen.isOn, SettingsStore.Load(FilePath).Window.Fullscreen));
+            // The box itself asks the window and stores the answer, as before.
+            panel.fullscreen.isOn = true;
+            host.StepSeconds(SettingsPanel.SaveDelay + 0.1f);
+            Assert.True(SettingsStore.Load(FilePath).Window.Fullscreen);
+            // In play, on a key bound in place of F11, across the scene change.
+            SettingsFixture.Press("FullscreenPadButton");
+            host.PressKey(KeyCode.GamepadY);
+            SettingsFixture.Press("SettingsBackButton");
+            host.Step();
+            MissionFixture.Enter(host, 3);
+            host.PressKey(KeyCode.GamepadY);
+            host.Step();
+            Assert.False(Screen.fullScreen);
+            Assert.False(SettingsStore.Load(FilePath).Window.Fullscreen);
+            Assert.Empty(ExpectedErrors.Faults(host));
+        }
+        GameConfig.FilePath = null;
+        using (var again = GameHost.CreateHeadless(startScene: 1, settings: SettingsStore.Load(FilePath)))
+        {
+            Assert.False(SettingsFixture.OpenFromMenu(again).fullscreen!.isOn);
+        }
+    }
+
+    [Fact]
+    public void A_run_kept_windowed_while_the_setting_is_on_leaves_the_setting_alone()
+    {
+        // A screenshot run opens windowed whatever the setting says: the window never changed mode, so nothing is stored.
+        var settings = new GameSettings();
+        settings.Window.Fullscreen = true;
+        using var host = GameHost.CreateHeadless(startScene: 1, settings: settings);
+        GameConfig.FilePath = FilePath;
+        Assert.False(Screen.fullScreen);
+        host.Step(30);
+        Assert.True(GameConfig.Current.Window.Fullscreen);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
     public void A_gamepad_player_rebinds_fire_to_a_face_button_without_the_press_that_opened_the_wait_counting()
     {
         using var host = GameHost.CreateHeadless(startScene: 1);
