@@ -3,7 +3,7 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// Runs the runtime in a native window: the same frame loop as the headless host, with the real clock, the mouse and
 /// keyboard, drawing and sound. Make it, let the game set itself up on <see cref="App"/>, then <see cref="Run"/>.
-/// Esc belongs to the game (pause); the full-screen keys (F11) switch full screen, the screenshot keys (F12) save a
+/// Esc belongs to the game (pause); the full-screen keys (F11, read in the frame loop) switch full screen, the screenshot keys (F12) save a
 /// screenshot into the data folder (both as <see cref="Screen"/> lists them), and a screenshot run saves its last frame
 /// and stops.
 /// </summary>
