@@ -48,6 +48,9 @@ public class Guns_Selection : Behaviour
     /// <summary>Per weapon number, its name, for <see cref="EquippedText"/>.</summary>
     public string[] WeaponNames = [];
 
+    /// <summary>Per weapon number, the bar under its direct pick that shows while that weapon is on show.</summary>
+    public GameObject?[] PickMarks = [];
+
     /// <summary>The select button's label.</summary>
     public Text? SelectLabel;
 
@@ -263,6 +266,13 @@ public class Guns_Selection : Behaviour
         }
         SceneRefs.ShowAt(Gun_Model, weapon, value, nameof(Guns_Selection), nameof(Gun_Model));
         SceneRefs.ShowAt(Gun_Specification, weapon, value, nameof(Guns_Selection), nameof(Gun_Specification));
+        if (value)
+        {
+            for (var w = 0; w < PickMarks.Length; w++)
+            {
+                PickMarks[w]?.SetActive(w == weapon);
+            }
+        }
     }
 
     /// <summary>Puts the owned weapon in hand and refreshes what the screen says of every weapon.</summary>

@@ -14,6 +14,8 @@ public class WeaponShopTests
         Assert.Equal(weapon, Guns_Selection.g_no);
         Assert.Equal([weapon], Shown(shop.Gun_Model));
         Assert.Equal([weapon], Shown(shop.Gun_Specification));
+        // The row of direct picks marks the same weapon.
+        Assert.Equal([weapon], Shown(shop.PickMarks));
     }
 
     private static void AssertLocked(Guns_Selection shop, bool locked, string label)
@@ -66,6 +68,7 @@ public class WeaponShopTests
     {
         using var host = MenuHost.Start();
         var shop = MenuHost.OpenShop(host);
+        AssertOnShow(shop, 0);
         shop.Select_Gun(5);
         MenuHost.Button("NextBtn").Press();
         AssertOnShow(shop, 0);

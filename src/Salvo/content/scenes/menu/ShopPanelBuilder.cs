@@ -79,17 +79,24 @@ internal static class ShopPanelBuilder
         purchased.gameObject.SetActive(false);
         lowCash.gameObject.SetActive(false);
 
-        // The row of direct picks sits just above the menu's bottom banner.
+        // The row of direct picks sits just above the menu's bottom banner; a bar under a pick marks the weapon on show.
+        var marks = new GameObject?[WeaponModels.Count];
         for (var w = 0; w < WeaponModels.Count; w++)
         {
             var weapon = w;
-            Ui.Button(rt, $"Pick{w}", WeaponModels.Names[w], Ui.BottomCenter, new Vector2(190, 36), new Vector2((w - 2.5f) * 200, -62), () => shop.Select_Gun(weapon),
+            var pick = Ui.Button(rt, $"Pick{w}", WeaponModels.Names[w], Ui.BottomCenter, new Vector2(190, 36), new Vector2((w - 2.5f) * 200, -62), () => shop.Select_Gun(weapon),
                 Theme.ButtonNeutral, Theme.SmallSize - 4);
+            var mark = Ui.Image(pick.transform, "OnShow", Theme.Accent, Ui.BottomCenter, new Vector2(150, 4), new Vector2(0, -3));
+            mark.raycastTarget = false;
+            mark.cornerRadius = 2f;
+            mark.gameObject.SetActive(false);
+            marks[w] = mark.gameObject;
         }
 
         shop.GunsPrefebs = view;
         shop.Gun_Model = models;
         shop.Gun_Specification = sheets;
+        shop.PickMarks = marks;
         shop.GunsBuy = buy.gameObject;
         shop.Selectbtn = select.gameObject;
         shop.LockImage = lockImage;
