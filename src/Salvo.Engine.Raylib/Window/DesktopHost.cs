@@ -232,8 +232,9 @@ public sealed class DesktopHost : IDisposable
     {
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowFullscreen())
         {
-            WindowWidth = Raylib.GetScreenWidth();
-            WindowHeight = Raylib.GetScreenHeight();
+            // A desktop without a window manager lets the window shrink below its minimum; the next start would refuse that size.
+            WindowWidth = Math.Max(WindowOptions.MinWidth, Raylib.GetScreenWidth());
+            WindowHeight = Math.Max(WindowOptions.MinHeight, Raylib.GetScreenHeight());
         }
     }
 
