@@ -3,9 +3,9 @@ namespace Salvo.Engine.RaylibBackend;
 /// <summary>
 /// Runs the runtime in a native window: the same frame loop as the headless host, with the real clock, the mouse and
 /// keyboard, drawing and sound. Make it, let the game set itself up on <see cref="App"/>, then <see cref="Run"/>.
-/// Esc belongs to the game (pause); the full-screen keys (F11, read in the frame loop) switch full screen, the screenshot keys (F12) save a
-/// screenshot into the data folder (both as <see cref="Screen"/> lists them), and a screenshot run saves its last frame
-/// and stops.
+/// Esc belongs to the game (pause); the full-screen keys (F11) switch full screen, the screenshot keys (F12) save a
+/// screenshot into the data folder (both as <see cref="Screen"/> lists them, read with the frame's input and idle while a
+/// screen waits for a key to bind), and a screenshot run saves its last frame and stops.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -178,28 +178,20 @@ public sealed class DesktopHost : IDisposable
         return s_opened.Value;
     }
 
-    /// <summary>The window's own binding, read from the frame's input: the shot is of the next frame.</summary>
+    /// <summary>A screenshot key pressed in the frame just run saves the next frame.</summary>
     private void WindowKeys(int frames)
     {
-        var input = _world.Input;
-        if (_pendingCapture is null && AnyPressed(input, _world.Screen.ScreenshotKeys))
+        if (!_world.Screen.ScreenshotAsked)
+        {
+            return;
+        }
+        _world.Screen.ScreenshotAsked = false;
+        if (_pendingCapture is null)
         {
             var path = Path.Combine(DataFolder, "screenshots", $"salvo-{DateTime.Now:yyyyMMdd-HHmmss}-{frames}.png");
             _pendingCapture = path;
             Debug.Log($"Screenshot saved to {path}");
         }
-    }
-
-    private static bool AnyPressed(InputState input, KeyCode[] keys)
-    {
-        foreach (var key in keys)
-        {
-            if (key != KeyCode.None && input.GetKeyDown(key))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>The title bar's and task bar's picture; the Windows program carries its own as well, for the file.</summary>

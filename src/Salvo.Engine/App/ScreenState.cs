@@ -23,16 +23,39 @@ public sealed class ScreenState
     /// <summary>Keys and gamepad buttons that save a screenshot into the data folder.</summary>
     public KeyCode[] ScreenshotKeys { get; set; } = [KeyCode.F12];
 
-    /// <summary>A full-screen key pressed this frame asks for the other mode; a window applies it in its next frame.</summary>
-    internal void ApplyFullScreenKeys(InputState input)
+    /// <summary>A screenshot key was pressed in a frame since the window last took the request.</summary>
+    internal bool ScreenshotAsked { get; set; }
+
+    /// <summary>
+    /// The window's own keys, read once the frame's input is latched: a full-screen key asks for the other mode (a window
+    /// applies it in its next frame), a screenshot key asks for a picture. While a screen waits for a key to bind
+    /// (<paramref name="waitingForKey"/>), the press is that screen's answer and neither acts.
+    /// </summary>
+    internal void ApplyWindowKeys(InputState input, bool waitingForKey)
     {
-        foreach (var key in FullScreenKeys)
+        if (waitingForKey)
+        {
+            return;
+        }
+        if (AnyPressed(input, FullScreenKeys))
+        {
+            FullScreen = !FullScreen;
+        }
+        if (AnyPressed(input, ScreenshotKeys))
+        {
+            ScreenshotAsked = true;
+        }
+    }
+
+    private static bool AnyPressed(InputState input, KeyCode[] keys)
+    {
+        foreach (var key in keys)
         {
             if (key != KeyCode.None && input.GetKeyDown(key))
             {
-                FullScreen = !FullScreen;
-                return;
+                return true;
             }
         }
+        return false;
     }
 }

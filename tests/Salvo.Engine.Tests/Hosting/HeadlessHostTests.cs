@@ -74,6 +74,23 @@ public sealed class HeadlessHostTests
         Assert.Equal(["space down", "space up", "click down at <40, 30>", "click up"], probe.Seen);
     }
 
+    [Theory]
+    [InlineData(KeyCode.F11, false, true, false)]
+    [InlineData(KeyCode.F12, false, false, true)]
+    [InlineData(KeyCode.F11, true, false, false)]
+    [InlineData(KeyCode.F12, true, false, false)]
+    public void The_window_keys_switch_full_screen_and_ask_for_a_picture_unless_a_screen_waits_for_a_key(KeyCode key, bool waiting, bool fullScreen, bool picture)
+    {
+        using var host = new HeadlessHost();
+        EventSystem.navigationSuspended = waiting;
+        host.PressKey(key);
+        Assert.Equal((fullScreen, picture), (Screen.fullScreen, World.Current.Screen.ScreenshotAsked));
+        // A second press of the full-screen key switches back.
+        EventSystem.navigationSuspended = false;
+        host.PressKey(KeyCode.F11);
+        Assert.Equal(!fullScreen, Screen.fullScreen);
+    }
+
     private sealed class Spinner : Behaviour
     {
         public static int Spins;

@@ -132,6 +132,22 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void F11_pressed_as_a_new_binding_answers_the_binding_and_leaves_the_window_as_it_was()
+    {
+        using var host = GameHost.CreateHeadless(startScene: 1);
+        var panel = SettingsFixture.OpenFromMenu(host);
+        SettingsFixture.Press("ZoomKeyButton");
+        host.PressKey(KeyCode.F11);
+        host.Step();
+        // The zoom takes F11 and the full-screen action the zoom's old key; the window did not switch on the answer.
+        Assert.Equal(("F11", "Z"), (GameConfig.Current.Controls.Zoom, GameConfig.Current.Controls.Fullscreen));
+        Assert.Equal((false, false), (Screen.fullScreen, panel.fullscreen!.isOn));
+        host.PressKey(KeyCode.Z);
+        host.Step();
+        Assert.Equal((true, true), (Screen.fullScreen, panel.fullscreen.isOn));
+    }
+
+    [Fact]
     public void A_run_kept_windowed_while_the_setting_is_on_leaves_the_setting_alone()
     {
         // A screenshot run opens windowed whatever the setting says: the window never changed mode, so nothing is stored.
