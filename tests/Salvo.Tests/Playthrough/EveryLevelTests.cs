@@ -26,6 +26,18 @@ public class EveryLevelTests
         Assert.Empty(bot.Faults());
     }
 
+    /// <summary>A machine that draws 12 frames a second: the clock, the patrols, the shots and their hits keep to game time.</summary>
+    [Theory]
+    [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
+    public void A_careful_player_on_a_slow_machine_wins_the_level_at_12_frames_a_second(int index)
+    {
+        using var host = Enter(index);
+        host.FrameStep = 1f / 12f;
+        var bot = new PlaythroughBot(host);
+        Assert.True(bot.Win(), bot.Describe());
+        Assert.Empty(bot.Faults());
+    }
+
     [Theory]
     [MemberData(nameof(LevelSceneTests.AllLevels), MemberType = typeof(LevelSceneTests))]
     public void A_careful_player_wins_the_level_with_the_heaviest_weapon_bought(int index)

@@ -165,6 +165,7 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
     {
         var view = RaCastIn.instance!.transform;
         Grab();
+        Vector3? before = null;
         for (var frame = 0; frame < maxFrames && stillWanted(); frame++)
         {
             var wanted = Rotation.ToEuler(Rotation.LookRotation(wantedDirection(view)));
@@ -176,6 +177,12 @@ internal sealed class ScriptedPlayer(HeadlessHost host)
                 Release();
                 return true;
             }
+            // A hand follows a moving target by how far it moved the frame before, so the view is where it will be
+            // once this frame's drag lands (at a low frame rate a jet crosses more than the tolerance in one frame).
+            var (yawTurn, pitchTurn) = before is { } b ? (Mathf.DeltaAngle(b.Y, wanted.Y), Mathf.DeltaAngle(b.X, wanted.X)) : (0f, 0f);
+            before = wanted;
+            yaw += yawTurn;
+            pitch += pitchTurn;
             var step = new Vector2(Math.Clamp(yaw / DegreesPerPixel, -MaxStep, MaxStep), Math.Clamp(pitch / DegreesPerPixel, -MaxStep, MaxStep));
             var next = _pointer + step;
             if (next.X < Margin || next.Y < Margin || next.X > Screen.width - Margin || next.Y > Screen.height - Margin)
