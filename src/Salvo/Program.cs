@@ -62,6 +62,22 @@ internal static class Program
             return drawn ? 0 : 1;
         }
         var dataFolder = DataFolders.DataFolder(options.DataDir);
+        // The lock and the settings are taken before the run's log opens; what they report is held and logged once it is.
+        InstanceLock instance = null!;
+        var early = EarlyLog.Around(() => instance = InstanceLock.Take(dataFolder));
+        using (instance)
+        {
+            if (instance.HeldElsewhere)
+            {
+                Console.Error.WriteLine($"Salvo: another copy of the game is running on the data folder '{dataFolder}'; this one closes, so that neither saves over the other's progress");
+                return 3;
+            }
+            return Run(options, dataFolder, early);
+        }
+    }
+
+    private static int Run(CommandLine options, string dataFolder, EarlyLog early)
+    {
         if (!options.Headless)
         {
             // The runtime notes the code this start compiles in the data folder and, on the next start, compiles it
@@ -71,9 +87,8 @@ internal static class Program
         }
         var settingsPath = Path.Combine(options.DataDir is null ? DataFolders.ConfigFolder() : dataFolder, SettingsStore.FileName);
         // The log and the host make the data folder; one that cannot be made is said there, and the game is played all the same.
-        // The settings are read before the run's log opens; what they report is held and logged once it is open.
         GameSettings settings = null!;
-        var early = EarlyLog.Around(() => settings = SettingsStore.Load(settingsPath));
+        early.Add(EarlyLog.Around(() => settings = SettingsStore.Load(settingsPath)));
         GameConfig.FilePath = settingsPath;
         return options.Headless ? RunHeadless(options, dataFolder, settings, early) : RunWindow(options, dataFolder, settings, early);
     }

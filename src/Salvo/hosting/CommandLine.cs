@@ -21,7 +21,8 @@ public sealed record CommandLine
           --check-screenshot FILE  say whether a saved screenshot shows a drawn scene (exit 1 if it looks blank)
           --no-audio               do not open the audio device
 
-        Exit codes: 0 done, 1 no display or no window, 2 a wrong option or a screenshot that could not be written.
+        Exit codes: 0 done, 1 no display or no window, 2 a wrong option or a screenshot that could not be written,
+          3 another copy of the game running on the same data folder.
         """;
 
     public bool Help { get; init; }

@@ -36,6 +36,15 @@ internal sealed class EarlyLog : ILogSink
         return early;
     }
 
+    /// <summary>Holds another collection's lines after this one's.</summary>
+    public void Add(EarlyLog later)
+    {
+        foreach (var entry in later._entries)
+        {
+            Write(entry.Level, entry.Message);
+        }
+    }
+
     /// <summary>Writes the held lines into the sinks installed now; with <paramref name="alsoToStandardError"/> to stderr as well.</summary>
     public void Replay(bool alsoToStandardError)
     {
