@@ -3,8 +3,9 @@ namespace Salvo.Engine;
 /// <summary>
 /// One frame of the runtime, in this order:
 /// 1 clock; 2 fixed steps (fixed update, physics, trigger and collision messages; none while the time scale is 0);
-/// 3 input (with the window's full-screen and screenshot keys) and the interface event step; 4 start; 5 update; 6 timed invocations, then routines and async work;
-/// 7 late update; 8 drawing and the interface pass; 9 end of frame: deferred destroys, a requested scene load, the store flush.
+/// 3 input (with the window's full-screen and screenshot keys) and the interface event step; 4 start; 5 update;
+/// 6 timed invocations, then routines and async work; 7 late update; 8 drawing and the interface pass; 9 end of frame:
+/// deferred destroys, a requested scene load, the store flush.
 /// </summary>
 internal sealed class FrameLoop
 {

@@ -15,18 +15,14 @@ public sealed class InstanceLock : IDisposable
 
     private FileStream? _file;
 
-    private InstanceLock(FileStream? file, bool heldElsewhere, string? problem)
+    private InstanceLock(FileStream? file, bool heldElsewhere)
     {
         _file = file;
         HeldElsewhere = heldElsewhere;
-        Problem = problem;
     }
 
     /// <summary>Another running copy holds the folder: this one must not run on it.</summary>
     public bool HeldElsewhere { get; }
-
-    /// <summary>Why the lock could not be taken at all (the copy runs unguarded), or null.</summary>
-    public string? Problem { get; }
 
     /// <summary>This copy holds the folder.</summary>
     public bool Held => _file is not null;
@@ -50,11 +46,11 @@ public sealed class InstanceLock : IDisposable
             {
                 return Unguarded($"a folder stands where '{FileName}' goes");
             }
-            return new InstanceLock(Open(path), heldElsewhere: false, problem: null);
+            return new InstanceLock(Open(path), heldElsewhere: false);
         }
         catch (IOException ex) when (Array.IndexOf(s_heldCodes, ex.HResult) >= 0)
         {
-            return new InstanceLock(null, heldElsewhere: true, problem: null);
+            return new InstanceLock(null, heldElsewhere: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -85,6 +81,6 @@ public sealed class InstanceLock : IDisposable
     private static InstanceLock Unguarded(string reason)
     {
         Debug.LogWarning($"Start-up: the data folder's lock could not be taken ({reason.TrimEnd('.')}); a second copy of the game on this folder would not be stopped");
-        return new InstanceLock(null, heldElsewhere: false, problem: reason);
+        return new InstanceLock(null, heldElsewhere: false);
     }
 }
