@@ -70,6 +70,11 @@ internal static class Program
             if (instance.HeldElsewhere)
             {
                 Console.Error.WriteLine($"Salvo: another copy of the game is running on the data folder '{dataFolder}'; this one closes, so that neither saves over the other's progress");
+                // Started from a desktop menu there is no console to read that on: a player run says it in a window too.
+                if (!options.Headless && options.Screenshot is null && options.Frames is null && DisplayProbe.HasDisplay(out _))
+                {
+                    NoticeWindow.Show("Salvo", "Salvo is already running", "Another copy of the game is playing on this computer; this one closes.", 8f, Path.Combine(GameHost.DefaultAssetFolder, "fonts"));
+                }
                 return 3;
             }
             return Run(options, dataFolder, early);
