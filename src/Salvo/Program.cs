@@ -71,9 +71,9 @@ internal static class Program
             {
                 Console.Error.WriteLine($"Salvo: another copy of the game is running on the data folder '{dataFolder}'; this one closes, so that neither saves over the other's progress");
                 // Started from a desktop menu there is no console to read that on: a player run says it in a window too.
-                if (!options.Headless && options.Screenshot is null && options.Frames is null && DisplayProbe.HasDisplay(out _))
+                if (!options.Headless && options.Screenshot is null && options.Frames is null && DisplayProbe.HasDisplay())
                 {
-                    NoticeWindow.Show("Salvo", "Salvo is already running", "Another copy of the game is playing on this computer; this one closes.", 8f, Path.Combine(GameHost.DefaultAssetFolder, "fonts"));
+                    NoticeWindow.Show("Salvo", "Salvo is already running", "Another copy of the game is playing on this computer; this one closes.", 8f, GameHost.DefaultAssetFolder);
                 }
                 return 3;
             }

@@ -11,9 +11,11 @@ public static class NoticeWindow
     private const int Height = 170;
 
     /// <summary>Shows the notice; false when no window could be opened (the reason is then only on the console).</summary>
-    public static bool Show(string title, string heading, string line, float seconds, string fontFolder)
+    /// <remarks>The texts are drawn in the interface's faces, as <see cref="WindowOptions"/> names them under <paramref name="assetFolder"/>.</remarks>
+    public static bool Show(string title, string heading, string line, float seconds, string assetFolder)
     {
-        ArgumentNullException.ThrowIfNull(fontFolder);
+        ArgumentNullException.ThrowIfNull(assetFolder);
+        var faces = new WindowOptions();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(Width, Height, title);
@@ -23,7 +25,7 @@ public static class NoticeWindow
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(30);
-        using (var fonts = new FontSet(Path.Combine(fontFolder, "DejaVuSans.ttf"), Path.Combine(fontFolder, "DejaVuSans-Bold.ttf"), Raylib.GetWindowScaleDPI().X))
+        using (var fonts = new FontSet(Path.Combine(assetFolder, faces.InterfaceFont), Path.Combine(assetFolder, faces.InterfaceBoldFont), Raylib.GetWindowScaleDPI().X))
         {
             var shown = 0f;
             while (!Raylib.WindowShouldClose() && shown < seconds && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))

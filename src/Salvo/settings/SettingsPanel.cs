@@ -167,24 +167,24 @@ public class SettingsPanel : Behaviour
     {
         StopListening();
         Refresh();
+        // A change made elsewhere while the screen shows (F11 switching the window) shows on it too.
+        GameConfig.Changed += OnSettingsChanged;
     }
 
     protected override void OnDisable()
     {
+        GameConfig.Changed -= OnSettingsChanged;
         StopListening();
         SaveNow();
     }
+
+    private void OnSettingsChanged(GameSettings _) => Refresh();
 
     protected override void Update()
     {
         if (_unsaved && Time.realtimeSinceStartup >= _saveAt)
         {
             SaveNow();
-        }
-        // The window can change mode while the screen shows (F11); the setting follows it, and so does the box.
-        if (fullscreen is not null && fullscreen.isOn != GameConfig.Current.Window.Fullscreen)
-        {
-            Refresh();
         }
         // The press that began the wait (A on a gamepad binding) is not its answer.
         if (listening is null || !Input.anyKeyDown || Time.frameCount == _listenFrame)
@@ -359,10 +359,10 @@ public class SettingsPanel : Behaviour
             return;
         }
         edit(GameConfig.Current);
-        GameConfig.NotifyChanged();
         _unsaved = true;
         _saveAt = Time.realtimeSinceStartup + SaveDelay;
-        Refresh();
+        // The screen shows the change through the notice it listens to.
+        GameConfig.NotifyChanged();
     }
 
     private void SaveNow()
